@@ -1,0 +1,298 @@
+namespace Engine;
+
+/// <summary>
+/// Every live object of a run, the lists of components to tick and the engine systems.
+/// One world is current at a time; the host makes it.
+/// </summary>
+public sealed partial class World
+{
+    private static World? current;
+
+    private readonly List<GameObject> roots = [];
+    private readonly TickList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
+    private readonly TickList lateUpdates = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
+    private readonly TickList fixedUpdates = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
+    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingAwake = [];
+    private readonly List<GameObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<IEngineSystem> systems = [];
+    private int batchDepth;
+
+    public World()
+    {
+        Coroutines = new CoroutineScheduler(this);
+    }
+
+    /// <summary>The world new objects go into.</summary>
+    public static World Current
+    {
+        get => current ?? throw new InvalidOperationException("no world is running; create a GameHost first");
+        private set => current = value;
+    }
+
+    public static bool HasCurrent => current is not null;
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    public CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Where errors thrown by callbacks go; rethrows instead when set (tests).</summary>
+    public bool RethrowExceptions { get; set; }
+
+    public void MakeCurrent() => Current = this;
+
+    public T AddSystem<T>(T system) where T : IEngineSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem
+    {
+        foreach (var system in systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Objects made inside a batch are awakened together when the outermost batch ends:
+    /// every Awake of the batch runs before any OnEnable, so siblings can find each other.
+    /// </summary>
+    public void BeginBatch() => batchDepth++;
+
+    public void EndBatch()
+    {
+        if (batchDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch");
+        }
+
+        if (--batchDepth == 0)
+        {
+            FlushAwake();
+        }
+    }
+
+    internal void AddRoot(GameObject gameObject) => roots.Add(gameObject);
+
+    internal void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
+
+    internal int RootIndexOf(GameObject gameObject) => roots.IndexOf(gameObject);
+
+    internal void MoveRoot(GameObject gameObject, int index)
+    {
+        roots.Remove(gameObject);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (!component.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        QueueAwake(component);
+    }
+
+    private void QueueAwake(Component component)
+    {
+        if (component.IsAwakePending)
+        {
+            return;
+        }
+
+        component.IsAwakePending = true;
+        pendingAwake.Add(component);
+        if (batchDepth == 0)
+        {
+            FlushAwake();
+        }
+    }
+
+    /// <summary>Brings a component's callbacks in line with its enabled flag and its object's activity.</summary>
+    internal void RefreshComponent(Component component)
+    {
+        if (component.IsDestroyed || component is Transform)
+        {
+            return;
+        }
+
+        var shouldLive = component.Enabled && component.GameObject.ActiveInHierarchy && !component.GameObject.IsDestroyPending;
+        if (!component.IsAwake)
+        {
+            if (component.GameObject.ActiveInHierarchy)
+            {
+                QueueAwake(component);
+            }
+
+            return;
+        }
+
+        if (shouldLive && !component.IsLive)
+        {
+            GoLive(component);
+        }
+        else if (!shouldLive && component.IsLive)
+        {
+            GoDormant(component);
+        }
+    }
+
+    private void FlushAwake()
+    {
+        while (pendingAwake.Count > 0)
+        {
+            var batch = pendingAwake.ToArray();
+            pendingAwake.Clear();
+            foreach (var component in batch)
+            {
+                component.IsAwakePending = false;
+            }
+
+            foreach (var component in batch)
+            {
+                if (!component.IsAwake && !component.IsDestroyed && component.GameObject.ActiveInHierarchy)
+                {
+                    component.IsAwake = true;
+                    Invoke(component, static c => c.Awake());
+                }
+            }
+
+            foreach (var component in batch)
+            {
+                if (component.IsAwake)
+                {
+                    RefreshComponent(component);
+                }
+            }
+        }
+    }
+
+    private void GoLive(Component component)
+    {
+        component.IsLive = true;
+        Invoke(component, static c => c.OnEnable());
+        if (!component.IsLive)
+        {
+            return;
+        }
+
+        var flags = TickFlags.Of(component.GetType());
+        if (flags.Update)
+        {
+            updates.Add(component);
+        }
+
+        if (flags.LateUpdate)
+        {
+            lateUpdates.Add(component);
+        }
+
+        if (flags.FixedUpdate)
+        {
+            fixedUpdates.Add(component);
+        }
+
+        if (!component.IsStarted && !component.IsStartPending)
+        {
+            component.IsStartPending = true;
+            pendingStart.Add(component);
+        }
+    }
+
+    private void GoDormant(Component component)
+    {
+        component.IsLive = false;
+        updates.Remove(component);
+        lateUpdates.Remove(component);
+        fixedUpdates.Remove(component);
+        Coroutines.StopAll(component);
+        Invoke(component, static c => c.OnDisable());
+    }
+
+    /// <summary>Runs Start for every live component that has not started yet.</summary>
+    internal void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var component in batch)
+            {
+                component.IsStartPending = false;
+                if (component.IsLive && !component.IsStarted)
+                {
+                    component.IsStarted = true;
+                    Invoke(component, static c => c.Start());
+                }
+            }
+        }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        RunPendingStarts();
+        Tick(fixedUpdates, static c => c.FixedUpdate());
+        foreach (var system in systems)
+        {
+            system.FixedStep();
+        }
+    }
+
+    internal void RunUpdate()
+    {
+        RunPendingStarts();
+        Tick(updates, static c => c.Update());
+        foreach (var system in systems)
+        {
+            system.Update();
+        }
+
+        Coroutines.RunFrame();
+    }
+
+    internal void RunLateUpdate()
+    {
+        Tick(lateUpdates, static c => c.LateUpdate());
+        foreach (var system in systems)
+        {
+            system.LateUpdate();
+        }
+    }
+
+    private void Tick(TickList list, Action<Component> call)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component is { IsStarted: true, IsLive: true })
+            {
+                Invoke(component, call);
+            }
+        }
+
+        list.Compact();
+    }
+
+    /// <summary>Calls game code, so that one failing component does not stop the frame.</summary>
+    internal void Invoke(Component component, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception exception) when (!RethrowExceptions)
+        {
+            Log.Error($"{component}: {exception}");
+        }
+    }
+}
