@@ -1,6 +1,34 @@
-namespace GameServer;
+using System.Runtime.InteropServices;
+using GameServer;
+using GameServer.Accounts;
+using GameServer.Hosting;
 
-internal static class Program
+ServerSettings settings;
+try
 {
-    private static int Main() => 0;
+    settings = ServerCommandLine.Parse(args, new ServerSettings());
 }
+catch (ArgumentException error)
+{
+    Console.Error.WriteLine(error.Message);
+    Console.Error.WriteLine(ServerCommandLine.Usage);
+    return 2;
+}
+
+var stopRequested = new TaskCompletionSource();
+void RequestStop(PosixSignalContext context)
+{
+    context.Cancel = true;
+    stopRequested.TrySetResult();
+}
+
+using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
+using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
+
+// Store prices and seven-day awards come from the game tables once they are wired in.
+await using var host = new GameServerHost(settings, new InMemoryStoreCatalog([]), new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()), Console.Error);
+await host.StartAsync();
+Console.Out.WriteLine($"listening on {host.EndPoint.Address}:{host.Port}");
+await stopRequested.Task;
+await host.StopAsync();
+return 0;

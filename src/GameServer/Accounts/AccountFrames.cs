@@ -1,0 +1,89 @@
+using Game.Protocol;
+using GameServer.Hosting;
+using GameServer.Lobby;
+
+namespace GameServer.Accounts;
+
+/// <summary>Account and activity frames: runs the request and answers with the record, an Info update or a Tip.</summary>
+public sealed class AccountFrames(
+    AccountService accounts,
+    PlayerDataService playerData,
+    SessionRegistry sessions,
+    RoomService rooms,
+    ServerLog log)
+{
+    public void SignUp(ClientSession session, string payload)
+    {
+        var (created, reply) = accounts.SignUp(payload, session.Address);
+        session.Send(NetProtAType.Account, (int)NetProtBAccountType.Sign, created ? 1 : 0, reply);
+    }
+
+    /// <summary>A newer login of the same account takes over: the older connection is told and closed.</summary>
+    public void Login(ClientSession session, string payload)
+    {
+        var result = accounts.Login(payload, session.Address);
+        if (result.Player is null)
+        {
+            session.Send(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, result.Reply);
+            return;
+        }
+
+        SignOut(session);
+        session.Player = result.Player;
+        if (sessions.Bind(result.Player.Uid, session) is { } replaced)
+        {
+            replaced.SendTip(ServerTexts.LoggedInElsewhere);
+            replaced.Close("logged in elsewhere");
+            log.Write("account.replaced", ("uid", result.Player.Uid), ("conn", replaced.Id));
+        }
+
+        session.Send(NetProtAType.Account, (int)NetProtBAccountType.Login, 1, result.Reply);
+        SendSevenDayState(session, result.Player);
+    }
+
+    /// <summary>Forgets the connection's account: on close, or before it logs in as another account.</summary>
+    public void SignOut(ClientSession session)
+    {
+        if (session.Player is not { } player)
+            return;
+        rooms.Leave(session);
+        sessions.Unbind(player.Uid, session);
+    }
+
+    public void Change(ClientSession session, NetProtBAccountType kind, string payload)
+    {
+        var uid = session.Player!.Uid;
+        var change = kind switch
+        {
+            NetProtBAccountType.Goods => playerData.Buy(uid, payload),
+            NetProtBAccountType.Exp => playerData.AddExperience(uid, payload),
+            NetProtBAccountType.Level => playerData.RecordProgress(uid, payload),
+            NetProtBAccountType.Rmb => playerData.AddReward(uid, payload),
+            _ => (PlayerChange?)null,
+        };
+        if (change is { } result)
+            Answer(session, result);
+    }
+
+    public void ClaimSevenDay(ClientSession session)
+    {
+        var result = playerData.ClaimSevenDay(session.Player!.Uid);
+        Answer(session, result);
+        SendSevenDayState(session, session.Player!);
+    }
+
+    private void Answer(ClientSession session, PlayerChange result)
+    {
+        if (result.Player is null)
+        {
+            session.SendTip(result.Refusal!);
+            return;
+        }
+
+        session.Player = result.Player;
+        session.Send(NetProtAType.Account, (int)NetProtBAccountType.Info, 0, PlayerRecords.Update(result.Player));
+    }
+
+    private void SendSevenDayState(ClientSession session, PlayerData player) =>
+        session.Send(NetProtAType.Active, (int)NetProtBActiveType.Info, 0, playerData.SevenDayState(player));
+}

@@ -1,0 +1,142 @@
+using System.Buffers;
+using System.IO.Pipelines;
+using System.Net;
+using System.Net.Sockets;
+using System.Threading.Channels;
+using Game.Protocol;
+using GameServer.Accounts;
+
+namespace GameServer.Hosting;
+
+/// <summary>
+/// One TCP connection: a read loop that hands each whole frame to the dispatcher in arrival order,
+/// and a write loop that drains the outgoing queue, so a slow reader never blocks the server.
+/// </summary>
+public sealed class ClientSession
+{
+    private readonly Socket socket;
+    private readonly NetworkStream stream;
+    private readonly ServerSettings settings;
+    private readonly Channel<byte[]> outgoing;
+    private readonly CancellationTokenSource idle = new();
+    private readonly CancellationTokenSource closing = new();
+    private PlayerData? player;
+    private string? closeReason;
+
+    public ClientSession(long id, Socket socket, ServerSettings settings)
+    {
+        Id = id;
+        this.socket = socket;
+        this.settings = settings;
+        stream = new NetworkStream(socket, ownsSocket: true);
+        var remote = socket.RemoteEndPoint as IPEndPoint;
+        Address = remote?.Address.ToString() ?? "unknown";
+        RemoteEndPoint = remote?.ToString() ?? "unknown";
+        outgoing = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(settings.MaxQueuedFrames)
+        {
+            SingleReader = true,
+            FullMode = BoundedChannelFullMode.Wait,
+        });
+    }
+
+    public long Id { get; }
+
+    public string Address { get; }
+
+    public string RemoteEndPoint { get; }
+
+    /// <summary>The logged-in account; null until a login succeeds. The uid of every request comes from here.</summary>
+    public PlayerData? Player
+    {
+        get => Volatile.Read(ref player);
+        set => Volatile.Write(ref player, value);
+    }
+
+    public string? CloseReason => Volatile.Read(ref closeReason);
+
+    public void Send(byte[] frame)
+    {
+        if (!outgoing.Writer.TryWrite(frame))
+            Close("outgoing queue full");
+    }
+
+    public void Send(NetProtAType protA, int protB, int protC, string protD) =>
+        Send(FrameCodec.Encode((int)protA, protB, protC, protD));
+
+    public void SendTip(string text) => Send(NetProtAType.System, (int)NetProtBSystemType.Tip, 0, text);
+
+    /// <summary>Tolerates silence for the given time, once (the client is about to show a video).</summary>
+    public void Pause(TimeSpan silence) => idle.CancelAfter(silence > settings.IdleTimeout ? silence : settings.IdleTimeout);
+
+    /// <summary>Stops reading; frames already queued are still written before the socket closes.</summary>
+    public void Close(string reason)
+    {
+        Interlocked.CompareExchange(ref closeReason, reason, null);
+        closing.Cancel();
+    }
+
+    public async Task RunAsync(Action<ClientSession, NetModel> dispatch, CancellationToken stopping)
+    {
+        var writing = WriteLoopAsync();
+        using var reading = CancellationTokenSource.CreateLinkedTokenSource(stopping, idle.Token, closing.Token);
+        var pipe = PipeReader.Create(stream);
+        try
+        {
+            var reader = new FrameReader(pipe, settings.MaxTextBytes);
+            idle.CancelAfter(settings.IdleTimeout);
+            while (await reader.ReadAsync(reading.Token).ConfigureAwait(false) is { } frame)
+            {
+                idle.CancelAfter(settings.IdleTimeout);
+                dispatch(this, frame);
+            }
+
+            Close("closed by client");
+        }
+        catch (OperationCanceledException)
+        {
+            Close(idle.IsCancellationRequested ? "idle timeout" : "server stopping");
+        }
+        catch (FrameFormatException error)
+        {
+            Close("bad frame: " + error.Message);
+        }
+        catch (IOException)
+        {
+            Close("connection lost");
+        }
+        catch (Exception error)
+        {
+            Close("server error: " + error.GetType().Name + ": " + error.Message);
+        }
+        finally
+        {
+            await pipe.CompleteAsync().ConfigureAwait(false);
+            outgoing.Writer.TryComplete();
+            await Task.WhenAny(writing, Task.Delay(settings.ShutdownDrainTimeout, CancellationToken.None)).ConfigureAwait(false);
+            await stream.DisposeAsync().ConfigureAwait(false);
+            await writing.ConfigureAwait(false);
+            idle.Dispose();
+        }
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new ArrayBufferWriter<byte>();
+        try
+        {
+            while (await outgoing.Reader.WaitToReadAsync().ConfigureAwait(false))
+            {
+                batch.ResetWrittenCount();
+                while (outgoing.Reader.TryRead(out var frame))
+                    batch.Write(frame);
+                await stream.WriteAsync(batch.WrittenMemory).ConfigureAwait(false);
+            }
+
+            socket.Shutdown(SocketShutdown.Send);
+        }
+        catch (Exception error) when (error is IOException or SocketException or ObjectDisposedException)
+        {
+            Close("write failed");
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Globalization;
+using Game.Protocol;
+using GameServer.Accounts;
+using GameServer.Lobby;
+
+namespace GameServer.Hosting;
+
+/// <summary>
+/// Routes each frame by class and kind. Before login only keep-alive, sign-up and login pass;
+/// kinds no client sends are dropped without an answer.
+/// </summary>
+public sealed class FrameDispatcher(
+    AccountFrames accounts,
+    ChatService chat,
+    RoomService rooms,
+    MatchService match,
+    ServerSettings settings)
+{
+    private const string Placeholder = "0";
+
+    public void Dispatch(ClientSession session, NetModel frame)
+    {
+        var frameClass = (NetProtAType)frame.ProtA;
+        if (frameClass == NetProtAType.System && frame.ProtB == (int)NetProtBSystemType.Oline)
+        {
+            session.Send(NetProtAType.System, (int)NetProtBSystemType.Oline, 0, Placeholder);
+            return;
+        }
+
+        if (frameClass == NetProtAType.Account && frame.ProtB == (int)NetProtBAccountType.Sign)
+        {
+            accounts.SignUp(session, frame.ProtD);
+            return;
+        }
+
+        if (frameClass == NetProtAType.Account && frame.ProtB == (int)NetProtBAccountType.Login)
+        {
+            accounts.Login(session, frame.ProtD);
+            return;
+        }
+
+        if (session.Player is null)
+        {
+            session.SendTip(ServerTexts.NotLoggedIn);
+            return;
+        }
+
+        switch (frameClass)
+        {
+            case NetProtAType.System:
+                DispatchSystem(session, (NetProtBSystemType)frame.ProtB, frame.ProtD);
+                break;
+            case NetProtAType.Account:
+                accounts.Change(session, (NetProtBAccountType)frame.ProtB, frame.ProtD);
+                break;
+            case NetProtAType.Active when frame.ProtB == (int)NetProtBActiveType.SevenDay:
+                accounts.ClaimSevenDay(session);
+                break;
+            case NetProtAType.Combat:
+                match.RelayOrder(session, frame);
+                break;
+            case NetProtAType.Room:
+                DispatchRoom(session, frame);
+                break;
+        }
+    }
+
+    private void DispatchSystem(ClientSession session, NetProtBSystemType kind, string payload)
+    {
+        switch (kind)
+        {
+            case NetProtBSystemType.OlineOfPause when int.TryParse(payload, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds > 0:
+                session.Pause(TimeSpan.FromSeconds(Math.Min(seconds, settings.MaxPause.TotalSeconds)));
+                break;
+            case NetProtBSystemType.ChatList:
+                chat.SendWorldHistory(session);
+                break;
+            case NetProtBSystemType.Chat:
+                chat.PostWorld(session, payload);
+                break;
+        }
+    }
+
+    private void DispatchRoom(ClientSession session, NetModel frame)
+    {
+        switch ((NetProtBRoomType)frame.ProtB)
+        {
+            case NetProtBRoomType.Create:
+                rooms.Create(session, frame.ProtD);
+                break;
+            case NetProtBRoomType.Chat when frame.ProtD == Placeholder:
+                rooms.SendChatHistory(session);
+                break;
+            case NetProtBRoomType.Chat:
+                chat.PostRoom(session, frame.ProtD);
+                break;
+            case NetProtBRoomType.List:
+                rooms.SendList(session);
+                break;
+            case NetProtBRoomType.Info:
+                rooms.ChangeSettings(session, frame.ProtD);
+                break;
+            case NetProtBRoomType.Join:
+                rooms.Join(session, frame.ProtC);
+                break;
+            case NetProtBRoomType.Quit:
+                rooms.Leave(session);
+                break;
+            case NetProtBRoomType.RandJoin:
+                rooms.JoinAny(session);
+                break;
+            case NetProtBRoomType.GameVS:
+                match.RelayKeyframe(session, frame);
+                break;
+            case NetProtBRoomType.GameStart:
+                match.Start(session);
+                break;
+            case NetProtBRoomType.Progress:
+                match.Progress(session, frame.ProtD);
+                break;
+            case NetProtBRoomType.LoadComplete:
+                match.LoadComplete(session);
+                break;
+            case NetProtBRoomType.GameEnd:
+                match.End(session);
+                break;
+            case NetProtBRoomType.SetCamp:
+                rooms.SetCamp(session, frame.ProtD);
+                break;
+            case NetProtBRoomType.SetTeam:
+                rooms.SetTeam(session, frame.ProtD);
+                break;
+        }
+    }
+}

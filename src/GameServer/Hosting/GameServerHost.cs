@@ -1,0 +1,129 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+using GameServer.Accounts;
+using GameServer.Lobby;
+
+namespace GameServer.Hosting;
+
+/// <summary>
+/// The game server as an object: the executable runs it, and the desktop game can embed it on loopback.
+/// One task per connection; all shared state sits behind the services' own locks.
+/// </summary>
+public sealed class GameServerHost : IAsyncDisposable
+{
+    private readonly ServerSettings settings;
+    private readonly ServerLog log;
+    private readonly FrameDispatcher dispatcher;
+    private readonly AccountFrames accountFrames;
+    private readonly ChatService chat;
+    private readonly ConcurrentDictionary<ClientSession, Task> connections = new();
+    private readonly CancellationTokenSource stopping = new();
+    private TcpListener? listener;
+    private Task accepting = Task.CompletedTask;
+    private long nextConnectionId;
+
+    public GameServerHost(
+        ServerSettings settings,
+        IStoreCatalog catalog,
+        ISevenDayRewards sevenDayRewards,
+        TextWriter logOutput,
+        TimeProvider? time = null)
+    {
+        time ??= TimeProvider.System;
+        this.settings = settings;
+        log = new ServerLog(logOutput, time);
+        var store = new SqliteAccountStore(settings.DatabasePath);
+        var sessions = new SessionRegistry();
+        var registry = new RoomRegistry();
+        var rooms = new RoomService(registry, settings);
+        var accounts = new AccountService(store, new PasswordHasher(settings.PasswordIterations), settings, log, time);
+        var sevenDay = new SevenDayActivity(sevenDayRewards, settings.SevenDayFirstKey);
+        var playerData = new PlayerDataService(store, catalog, sevenDay, settings, time);
+        accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
+        chat = new ChatService(sessions, rooms, settings, time);
+        dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry), settings);
+    }
+
+    /// <summary>The bound end point; with port 0 in the settings this tells the port the system chose.</summary>
+    public IPEndPoint EndPoint => (IPEndPoint)(listener?.LocalEndpoint ?? throw new InvalidOperationException("The server is not started."));
+
+    public int Port => EndPoint.Port;
+
+    public int ConnectionCount => connections.Count;
+
+    public Task StartAsync(CancellationToken cancellationToken = default)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        listener = new TcpListener(settings.Address, settings.Port);
+        listener.Start();
+        log.Write("server.started", ("endpoint", EndPoint));
+        accepting = AcceptLoopAsync(listener);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>Stops accepting, closes every connection after its queued frames are written, and waits for them.</summary>
+    public async Task StopAsync()
+    {
+        if (listener is null || stopping.IsCancellationRequested)
+            return;
+        await stopping.CancelAsync().ConfigureAwait(false);
+        listener.Stop();
+        await accepting.ConfigureAwait(false);
+        await Task.WhenAll(connections.Values).ConfigureAwait(false);
+        log.Write("server.stopped");
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync().ConfigureAwait(false);
+        stopping.Dispose();
+    }
+
+    private async Task AcceptLoopAsync(TcpListener server)
+    {
+        while (!stopping.IsCancellationRequested)
+        {
+            Socket socket;
+            try
+            {
+                socket = await server.AcceptSocketAsync(stopping.Token).ConfigureAwait(false);
+            }
+            catch (Exception error) when (error is OperationCanceledException or ObjectDisposedException)
+            {
+                return;
+            }
+            catch (SocketException error)
+            {
+                log.Write("server.accept_failed", ("error", error.SocketErrorCode));
+                continue;
+            }
+
+            socket.NoDelay = true;
+            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings);
+            var connection = Task.Run(() => RunConnectionAsync(session));
+            connections[session] = connection;
+            _ = connection.ContinueWith(_ => connections.TryRemove(session, out Task? _), TaskScheduler.Default);
+        }
+    }
+
+    private async Task RunConnectionAsync(ClientSession session)
+    {
+        log.Write("connection.opened", ("conn", session.Id), ("remote", session.RemoteEndPoint));
+        try
+        {
+            await session.RunAsync(dispatcher.Dispatch, stopping.Token).ConfigureAwait(false);
+        }
+        finally
+        {
+            accountFrames.SignOut(session);
+            chat.Forget(session);
+            log.Write(
+                "connection.closed",
+                ("conn", session.Id),
+                ("remote", session.RemoteEndPoint),
+                ("uid", session.Player?.Uid),
+                ("reason", session.CloseReason));
+        }
+    }
+}

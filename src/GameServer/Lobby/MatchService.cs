@@ -1,0 +1,100 @@
+using System.Globalization;
+using Game.Protocol;
+using GameServer.Hosting;
+
+namespace GameServer.Lobby;
+
+/// <summary>From ready flags to the end of a battle: start, loading progress, and the relay of keyframes and orders.</summary>
+public sealed class MatchService(RoomRegistry registry)
+{
+    private const int FullProgress = 100;
+
+    /// <summary>From the host: start when every guest is ready. From a guest: mark it ready.</summary>
+    public void Start(ClientSession session)
+    {
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            if (room is null)
+            {
+                session.SendTip(ServerTexts.NotInRoom);
+                return;
+            }
+
+            if (room.State != RoomState.Waiting)
+                return;
+            if (room.Host.Session != session)
+            {
+                room.Find(session)!.Ready = true;
+                room.SendToAll(NetProtBRoomType.InfoPlayer, 0, room.PlayerRows());
+            }
+            else if (room.Players.Skip(1).All(player => player.Ready))
+            {
+                room.StartLoading();
+            }
+            else
+            {
+                session.SendTip(ServerTexts.PlayersNotReady);
+            }
+        }
+    }
+
+    public void Progress(ClientSession session, string percentText)
+    {
+        if (!int.TryParse(percentText.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var percent))
+            return;
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            var player = room?.Find(session);
+            if (room?.State != RoomState.Loading || player is null)
+                return;
+            percent = Math.Min(percent, FullProgress);
+            if (percent == player.Progress)
+                return;
+            player.Progress = percent;
+            room.SendToAll(NetProtBRoomType.Progress, 0, room.ProgressRows());
+        }
+    }
+
+    public void LoadComplete(ClientSession session)
+    {
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            if (room?.State != RoomState.Loading)
+                return;
+            room.Find(session)!.Loaded = true;
+            room.CompleteLoadingIfAllLoaded();
+        }
+    }
+
+    /// <summary>Keyframes come only from the host, who runs the battle clock.</summary>
+    public void RelayKeyframe(ClientSession session, NetModel frame) => Relay(session, frame, hostOnly: true);
+
+    /// <summary>Battle orders from any player go to every player, the sender too, unchanged.</summary>
+    public void RelayOrder(ClientSession session, NetModel frame) => Relay(session, frame, hostOnly: false);
+
+    public void End(ClientSession session)
+    {
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            if (room is null || room.State == RoomState.Waiting || room.Host.Session != session)
+                return;
+            room.EndBattle();
+        }
+    }
+
+    private void Relay(ClientSession session, NetModel frame, bool hostOnly)
+    {
+        var bytes = frame.Read();
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            if (room is null || room.State == RoomState.Waiting || (hostOnly && room.Host.Session != session))
+                return;
+            room.SendToAll(bytes);
+        }
+    }
+}

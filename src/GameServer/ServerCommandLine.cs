@@ -1,0 +1,33 @@
+using System.Globalization;
+using System.Net;
+
+namespace GameServer;
+
+/// <summary>Options: --port N (default 9900), --db PATH, --address IP (default all interfaces).</summary>
+public static class ServerCommandLine
+{
+    public const string Usage = "usage: GameServer [--port N] [--db PATH] [--address IP]";
+
+    public static ServerSettings Parse(IReadOnlyList<string> args, ServerSettings defaults)
+    {
+        var settings = defaults;
+        for (var i = 0; i < args.Count; i += 2)
+        {
+            var value = i + 1 < args.Count ? args[i + 1] : throw new ArgumentException($"{args[i]} needs a value.");
+            settings = args[i] switch
+            {
+                "--port" => settings with { Port = ParsePort(value) },
+                "--db" => settings with { DatabasePath = value },
+                "--address" => settings with { Address = IPAddress.TryParse(value, out var address) ? address : throw new ArgumentException($"'{value}' is not an IP address.") },
+                _ => throw new ArgumentException($"Unknown option '{args[i]}'."),
+            };
+        }
+
+        return settings;
+    }
+
+    private static int ParsePort(string value) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var port) && port <= IPEndPoint.MaxPort
+            ? port
+            : throw new ArgumentException($"'{value}' is not a port number.");
+}

@@ -1,0 +1,64 @@
+using Game.Protocol;
+
+namespace GameServer.Tests;
+
+public class ConnectionTests
+{
+    [Theory]
+    [InlineData(new byte[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0x7F }, "above the limit")]
+    [InlineData(new byte[] { 0, 0, 0, 0, 3, 0, 0, 0, 0, 0, 0, 0, 0x02, 0xC3, 0x28 }, "not valid UTF-8")]
+    public async Task Bad_frame_closes_only_that_connection_with_a_logged_reason(byte[] frame, string reason)
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var bystander = await server.LoggedInClientAsync();
+        await using var offender = await server.ConnectAsync();
+
+        await offender.SendRawAsync(frame);
+
+        Assert.True(await offender.IsClosedByServerAsync());
+        Assert.True(await bystander.IsServedAsync());
+        await server.Host.StopAsync();
+        Assert.Contains(reason, server.Log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Silent_connection_is_closed_after_the_idle_timeout()
+    {
+        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = TimeSpan.FromMilliseconds(300) });
+        await using var client = await server.ConnectAsync();
+
+        Assert.True(await client.IsServedAsync());
+
+        Assert.True(await client.IsClosedByServerAsync());
+        await server.Host.StopAsync();
+        Assert.Contains("reason=\"idle timeout\"", server.Log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Stopping_the_server_delivers_queued_frames_then_closes()
+    {
+        var server = await TestServer.StartAsync();
+        await using var client = await server.LoggedInClientAsync();
+        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Exp, 0, "10");
+        await client.ExpectAsync(NetProtAType.Account, (int)NetProtBAccountType.Info);
+        await client.SendAsync(NetProtAType.System, (int)NetProtBSystemType.Oline, 0, "0");
+        await client.ExpectAsync(NetProtAType.System, (int)NetProtBSystemType.Oline);
+
+        await server.DisposeAsync();
+
+        Assert.True(await client.IsClosedByServerAsync());
+        Assert.Equal(0, server.Host.ConnectionCount);
+    }
+
+    [Fact]
+    public void Command_line_sets_port_and_database_and_rejects_nonsense()
+    {
+        var settings = ServerCommandLine.Parse(["--port", "9911", "--db", "/tmp/x.db"], new ServerSettings());
+
+        Assert.Equal((9911, "/tmp/x.db"), (settings.Port, settings.DatabasePath));
+        Assert.Equal(9900, ServerCommandLine.Parse([], new ServerSettings()).Port);
+        Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--port", "99999"], new ServerSettings()));
+        Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--port"], new ServerSettings()));
+        Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--colour", "red"], new ServerSettings()));
+    }
+}
