@@ -1,0 +1,40 @@
+namespace Game.Main;
+
+/// <summary>The ten shipped game tables, named as shipped-file paths.</summary>
+public static class TableFiles
+{
+    public const string UnitData = @"Data\UnitData.txt";
+    public const string WeaponData = @"Data\WeaponData.txt";
+    public const string CombatSkillData = @"Data\CombatSkillData.txt";
+    public const string CombatCommanderData = @"Data\CombatCommanderData.txt";
+    public const string SectionData = @"Data\SectionData.txt";
+    public const string LevenData = @"Data\LevenData.txt";
+    public const string ActiveStoreData = @"Data\ActiveStoreData.txt";
+    public const string ActiveSevenDayData = @"Data\ActiveSevenDayData.txt";
+    public const string CombatModeOneData = @"Data\CombatModeOneData.txt";
+    public const string CombatModeOneDefData = @"Data\CombatModeOneDefData.txt";
+
+    /// <summary>All ten, in loading order.</summary>
+    public static readonly IReadOnlyList<string> All =
+    [
+        UnitData, WeaponData, CombatSkillData, CombatCommanderData, SectionData, LevenData,
+        ActiveStoreData, ActiveSevenDayData, CombatModeOneData, CombatModeOneDefData,
+    ];
+
+    /// <summary>The text of a shipped file, or an empty text when it is missing or unreadable.</summary>
+    public static string ReadShipped(string name)
+    {
+        try
+        {
+            return WebLoad.Load(PathData.GetStPath(name));
+        }
+        catch (IOException)
+        {
+            return string.Empty;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return string.Empty;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+namespace Game.Main;
+
+/// <summary>Row counts of the tables and every fault found in them.</summary>
+public sealed record ContentReport(IReadOnlyList<TableCount> Tables, IReadOnlyList<ContentProblem> Problems)
+{
+    public bool IsValid => Problems.Count == 0;
+}
+
+public readonly record struct TableCount(string File, int Rows);
+
+/// <summary>
+/// Loads all ten tables and names, by file, line, row and key, everything a reader would trip over:
+/// broken rows, repeated IDs, missing columns, malformed numbers and lists, IDs that point nowhere.
+/// </summary>
+public static class ContentValidator
+{
+    private const string IdKey = "ID";
+
+    /// <summary>Checks the shipped tables; prints one line per table, then the faults. Non-zero when any.</summary>
+    public static int Run(TextWriter output) => Run(output, ReadShippedOrNull);
+
+    /// <summary>The same for tables given by <paramref name="read"/> (file name → text, null when missing).</summary>
+    public static int Run(TextWriter output, Func<string, string?> read)
+    {
+        var report = Validate(read);
+        foreach (var table in report.Tables)
+        {
+            output.WriteLine($"{table.File}: {NumberText.Integer(table.Rows)} rows");
+        }
+
+        foreach (var problem in report.Problems)
+        {
+            output.WriteLine(problem.ToString());
+        }
+
+        output.WriteLine(report.IsValid
+            ? "Content is valid."
+            : $"{NumberText.Integer(report.Problems.Count)} problem(s) found.");
+        return report.IsValid ? 0 : 1;
+    }
+
+    public static ContentReport Validate(Func<string, string?> read)
+    {
+        var problems = new List<ContentProblem>();
+        var tables = ContentSchemas.All.ToDictionary(
+            schema => schema.File, schema => ParsedTable.Read(schema.File, read(schema.File), problems));
+        var index = new ContentIndex(tables);
+        foreach (var schema in ContentSchemas.All)
+        {
+            var table = tables[schema.File];
+            foreach (var row in table.Rows)
+            {
+                CheckRow(schema, row, index, problems);
+            }
+        }
+
+        var counts = ContentSchemas.All.Select(schema => new TableCount(schema.File, tables[schema.File].Rows.Count)).ToList();
+        return new ContentReport(counts, problems);
+    }
+
+    private static void CheckRow(TableSchema schema, ParsedRow row, ContentIndex index, List<ContentProblem> problems)
+    {
+        void Add(string key, string message) => problems.Add(new ContentProblem(schema.File, row.Line, row.Id, key, message));
+
+        var record = row.Record;
+        if (!record.HasKey(IdKey))
+        {
+            Add(IdKey, "column is missing");
+        }
+        else if (record.GetData(IdKey) != row.Id)
+        {
+            Add(IdKey, $"'{record.GetData(IdKey)}' differs from the row ID");
+        }
+
+        foreach (var column in schema.Columns)
+        {
+            if (!record.HasKey(column.Key))
+            {
+                Add(column.Key, "column is missing");
+                continue;
+            }
+
+            foreach (var message in column.Check(record.GetData(column.Key), index))
+            {
+                Add(column.Key, message);
+            }
+        }
+
+        foreach (var check in schema.RowChecks)
+        {
+            foreach (var fault in check(record, index))
+            {
+                Add(fault.Key, fault.Message);
+            }
+        }
+    }
+
+    private static string? ReadShippedOrNull(string file)
+    {
+        var path = PathData.GetStPath(file);
+        return File.Exists(path) ? WebLoad.Load(path) : null;
+    }
+}
