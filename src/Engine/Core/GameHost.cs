@@ -14,7 +14,7 @@ public interface IHostBackend
 }
 
 /// <summary>
-/// Runs the frame loop: input, fixed steps, Update, coroutines, LateUpdate, drawing, then
+/// Runs the frame loop: input, early system work, fixed steps, Update, coroutines, LateUpdate, drawing, then
 /// the end-of-frame destructions. Without a backend it runs headless on given frame times.
 /// </summary>
 public sealed class GameHost
@@ -44,6 +44,7 @@ public sealed class GameHost
         World.MakeCurrent();
         Input.BeginFrame();
         var steps = Time.BeginFrame(deltaTime);
+        World.RunEarlyUpdate();
         for (var i = 0; i < steps; i++)
         {
             Time.BeginFixedStep();

@@ -15,6 +15,9 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>Set by engine services (physics) that must hear when this transform's world placement changes.</summary>
+    internal bool ReportsMoves { get; set; }
+
     public IReadOnlyList<Transform> Children => children;
 
     public int ChildCount => children.Count;
@@ -233,6 +236,11 @@ public sealed class Transform : Component
         }
 
         dirty = true;
+        if (ReportsMoves)
+        {
+            GameObject.World.TransformMoved(this);
+        }
+
         foreach (var child in children)
         {
             child.MarkDirty();

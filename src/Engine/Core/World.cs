@@ -237,13 +237,22 @@ public sealed partial class World
         }
     }
 
+    internal void RunEarlyUpdate()
+    {
+        // By index: a system may add another system while it runs.
+        for (var i = 0; i < systems.Count; i++)
+        {
+            systems[i].EarlyUpdate();
+        }
+    }
+
     internal void RunFixedUpdate()
     {
         RunPendingStarts();
         Tick(fixedUpdates, static c => c.FixedUpdate());
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            system.FixedStep();
+            systems[i].FixedStep();
         }
     }
 
@@ -251,9 +260,9 @@ public sealed partial class World
     {
         RunPendingStarts();
         Tick(updates, static c => c.Update());
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            system.Update();
+            systems[i].Update();
         }
 
         Coroutines.RunFrame();
@@ -262,9 +271,9 @@ public sealed partial class World
     internal void RunLateUpdate()
     {
         Tick(lateUpdates, static c => c.LateUpdate());
-        foreach (var system in systems)
+        for (var i = 0; i < systems.Count; i++)
         {
-            system.LateUpdate();
+            systems[i].LateUpdate();
         }
     }
 

@@ -1,0 +1,82 @@
+namespace Engine;
+
+/// <summary>Advances the world's tweens once a frame, after the components' Update.</summary>
+public sealed class TweenRunner : IEngineSystem
+{
+    private readonly World world;
+    private readonly List<Tween> tweens = [];
+
+    private TweenRunner(World world) => this.world = world;
+
+    /// <summary>Random source of shakes; presentation only, never the battle's.</summary>
+    public Random Random { get; set; } = new();
+
+    /// <summary>Tweens still running, sequences counting as one.</summary>
+    public int ActiveCount => tweens.Count(IsRunning);
+
+    public static TweenRunner For(World world) => world.GetSystem<TweenRunner>() ?? world.AddSystem(new TweenRunner(world));
+
+    public T Add<T>(T tween) where T : Tween
+    {
+        tweens.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills the running tweens of a target (or, for an object, of anything on it); returns how many.</summary>
+    public int Kill(object target, bool complete = false) => ForTarget(target, tween => tween.Kill(complete));
+
+    /// <summary>Completes the running tweens of a target; returns how many.</summary>
+    public int Complete(object target) => ForTarget(target, tween => tween.Complete());
+
+    public bool IsTweening(object target) => tweens.Exists(tween => IsRunning(tween) && Matches(tween, target));
+
+    public void KillAll()
+    {
+        foreach (var tween in tweens)
+        {
+            tween.Kill();
+        }
+
+        tweens.Clear();
+    }
+
+    void IEngineSystem.Update()
+    {
+        var count = tweens.Count; // tweens made by callbacks start next frame
+        for (var i = 0; i < count; i++)
+        {
+            var tween = tweens[i];
+            if (IsRunning(tween))
+            {
+                Advance(tween);
+            }
+        }
+
+        tweens.RemoveAll(tween => !IsRunning(tween));
+    }
+
+    private void Advance(Tween tween)
+    {
+        try
+        {
+            tween.Advance(tween.UsesUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
+        }
+        catch (Exception exception) when (!world.RethrowExceptions)
+        {
+            tween.Kill();
+            Log.Error($"tween of {tween.Target ?? "no target"}: {exception}");
+        }
+    }
+
+    private int ForTarget(object target, Action<Tween> action)
+    {
+        var matching = tweens.FindAll(tween => IsRunning(tween) && Matches(tween, target));
+        matching.ForEach(action);
+        return matching.Count;
+    }
+
+    private static bool IsRunning(Tween tween) => tween.IsActive && !tween.InSequence;
+
+    private static bool Matches(Tween tween, object target) =>
+        ReferenceEquals(tween.Target, target) || (target is GameObject gameObject && tween.Owner == gameObject);
+}
