@@ -25,8 +25,11 @@ void RequestStop(PosixSignalContext context)
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);
 using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestStop);
 
-// Store prices and seven-day awards come from the game tables once they are wired in.
-await using var host = new GameServerHost(settings, new InMemoryStoreCatalog([]), new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()), Console.Error);
+await using var host = new GameServerHost(
+    settings,
+    ShippedTables.LoadStore(ShippedTables.ReadContent),
+    ShippedTables.LoadSevenDay(ShippedTables.ReadContent),
+    Console.Error);
 await host.StartAsync();
 Console.Out.WriteLine($"listening on {host.EndPoint.Address}:{host.Port}");
 await stopRequested.Task;

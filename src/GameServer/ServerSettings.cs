@@ -58,7 +58,8 @@ public sealed record ServerSettings
 
     public int MaxRoomPlayers { get; init; } = 8;
 
-    public int SevenDayFirstKey { get; init; } = 1;
+    // The shipped seven-day table numbers its days from 0.
+    public int SevenDayFirstKey { get; init; }
 
     public static string DefaultDatabasePath() => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),

@@ -22,7 +22,7 @@ public sealed class TestServer : IAsyncDisposable
         Host = new GameServerHost(
             Settings,
             new InMemoryStoreCatalog([Tank, Commander, StarterCard]),
-            new InMemorySevenDayRewards(Enumerable.Range(1, 7).ToDictionary(day => day, day => new SevenDayReward(day * 10, day))),
+            new InMemorySevenDayRewards(Enumerable.Range(0, 7).ToDictionary(day => day, day => new SevenDayReward((day + 1) * 10, day + 1))),
             log);
     }
 

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Game.Main;
+using Game.Server;
+using Game.UI;
+
+namespace GameServer.Accounts;
+
+/// <summary>The server's price list and seven-day awards, read from the same tables the game ships.</summary>
+public static class ShippedTables
+{
+    public static IStoreCatalog LoadStore(Func<string, string> readShipped)
+    {
+        var goods = new List<StoreGoods>();
+        foreach (var row in ReadRows(readShipped, TableFiles.ActiveStoreData))
+        {
+            var value = decimal.Parse(row.GetData(USActiveStoreCardDataType.Value), CultureInfo.InvariantCulture);
+            var discount = decimal.Parse(row.GetData(USActiveStoreCardDataType.ValueDis), CultureInfo.InvariantCulture);
+            // A fractional price is rounded up, as a balance must reach Value × ValueDis to buy.
+            var price = (int)decimal.Ceiling(value * discount);
+            var currency = (StoreCurrency)row.GetDataInt(USActiveStoreCardDataType.ValueType);
+            goods.Add(new StoreGoods(row.GetData(USActiveStoreCardDataType.GoodsID), currency, price));
+        }
+
+        return new InMemoryStoreCatalog(goods);
+    }
+
+    public static ISevenDayRewards LoadSevenDay(Func<string, string> readShipped)
+    {
+        var rewards = new Dictionary<int, SevenDayReward>();
+        foreach (var row in ReadRows(readShipped, TableFiles.ActiveSevenDayData))
+        {
+            // Award holds gold bars then diamonds, separated by a blank.
+            var award = row.GetDataList(ActiveSevenDaysData.Award, minLength: 2);
+            rewards[row.GetDataInt(ActiveSevenDaysData.ID)] = new SevenDayReward(
+                int.Parse(award[0], CultureInfo.InvariantCulture), int.Parse(award[1], CultureInfo.InvariantCulture));
+        }
+
+        return new InMemorySevenDayRewards(rewards);
+    }
+
+    /// <summary>Reads a shipped table through the game's path scheme.</summary>
+    public static string ReadContent(string name) => WebLoad.Load(PathData.GetStPath(name));
+
+    private static IEnumerable<DataPacket> ReadRows(Func<string, string> readShipped, string fileName)
+    {
+        var table = new GameTable(fileName, keepsRecords: true);
+        table.Fill(readShipped(fileName));
+        return table.Ids.Select(table.GetRecord);
+    }
+}

@@ -1,0 +1,39 @@
+using GameServer.Accounts;
+
+namespace GameServer.Tests;
+
+public sealed class ShippedTablesTests
+{
+    [Fact]
+    public void StorePricesComeFromTheShippedTableWithDiscounts()
+    {
+        var store = ShippedTables.LoadStore(ShippedTables.ReadContent);
+
+        // ID301: the militia card at 150 gold bars, half price.
+        Assert.Equal(new StoreGoods("ID001", StoreCurrency.Rmb1, 75), store.Find("ID001"));
+        Assert.Null(store.Find("nothing"));
+    }
+
+    [Fact]
+    public void FractionalPricesRoundUp()
+    {
+        const string table = "ID1\tID,ID1;Name,x;ValueType,1;Value,99;ValueDis,0.5;GoodsID,G1;GoodsType,0;StoreType,1\n";
+        var store = ShippedTables.LoadStore(_ => table);
+        Assert.Equal(new StoreGoods("G1", StoreCurrency.Rmb2, 50), store.Find("G1"));
+    }
+
+    [Fact]
+    public void SevenDayAwardsAreKeyedByTheTablesDays()
+    {
+        var rewards = ShippedTables.LoadSevenDay(ShippedTables.ReadContent);
+        Assert.Equal(new SevenDayReward(500, 0), rewards.Find(0));
+        Assert.NotNull(rewards.Find(6));
+        Assert.Null(rewards.Find(7));
+    }
+
+    [Fact]
+    public void BrokenTableFailsLoudly()
+    {
+        Assert.ThrowsAny<FormatException>(() => ShippedTables.LoadStore(_ => "ID1\tID,ID1;Value,abc;ValueDis,1;GoodsID,G;ValueType,0\n"));
+    }
+}
