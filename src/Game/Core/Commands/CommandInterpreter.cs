@@ -1,0 +1,207 @@
+using System.Collections.Frozen;
+using System.Numerics;
+using Game.Combat;
+using Game.Main;
+
+namespace Game.Dev;
+
+/// <summary>
+/// Runs one line of the command language: splits it at single spaces, picks the command from the
+/// first token and runs its handler inside an error guard. Keeps the console's variables.
+/// </summary>
+public sealed class CommandInterpreter
+{
+    private static readonly Action<CommandInterpreter>[] Handlers =
+    [
+        UnitCommands.Create, UnitCommands.CreateOfAmin, UnitCommands.CreateDrop, UnitCommands.CreateBarrite,
+        UnitCommands.CreateBullet, MoveCommands.Move, MoveCommands.MoveLine, MoveCommands.MoveTo, MoveCommands.Hurt,
+        NoticeCommands.Show, NoticeCommands.ShowPopup, BattleCommands.Resource, BattleCommands.Clear,
+        VariableCommands.List, VariableCommands.Var, VariableCommands.Get, VariableCommands.Set, VariableCommands.Det,
+        VariableCommands.Print, BattleCommands.GameVictory, BattleCommands.Add,
+    ];
+
+    private static readonly FrozenDictionary<string, DevType> CommandNames =
+        Enum.GetValues<DevType>().ToFrozenDictionary(type => type.ToString(), StringComparer.Ordinal);
+
+    private readonly OrderedDictionary<string, CustVar> custVarDict = new(StringComparer.Ordinal);
+    private string[] tempDevStrs = [];
+    private string custVar = string.Empty;
+
+    public CommandInterpreter(ICommandConsole console, ICommandTarget target)
+    {
+        Console = console;
+        Target = target;
+    }
+
+    public ICommandConsole Console { get; }
+
+    /// <summary>The battle systems the commands act on.</summary>
+    public ICommandTarget Target { get; set; }
+
+    /// <summary>The variables, by name, in the order they were made.</summary>
+    public OrderedDictionary<string, CustVar> CustVarDict => custVarDict;
+
+    /// <summary>The result of the last command that returns one.</summary>
+    public string CustVarValue
+    {
+        get => custVar;
+        set => custVar = value;
+    }
+
+    /// <summary>The tokens of the line being run.</summary>
+    public IReadOnlyList<string> Tokens => tempDevStrs;
+
+    /// <summary>Log lines are written only while the console logs.</summary>
+    public static bool IsLogging => DevSystem.IscAddLog;
+
+    /// <summary>
+    /// Runs one line and returns the last command result. With <paramref name="isInt"/> the first token
+    /// is a command number (battle lines), otherwise a command name or number (console lines).
+    /// A first token that names no command is raised as <see cref="CommandRejectedException"/>.
+    /// </summary>
+    public string Order(string str, bool isInt)
+    {
+        var tokens = str.Split(' ');
+        tempDevStrs = tokens;
+        var number = isInt ? ParseNumber(tokens[0]) : ParseName(tokens[0]);
+        if ((uint)number >= (uint)Handlers.Length)
+        {
+            return custVar;
+        }
+
+        var type = (DevType)number;
+        if (type is DevType.clear or DevType.list)
+        {
+            Handlers[number](this);
+        }
+        else
+        {
+            RunGuarded(type);
+        }
+
+        return custVar;
+    }
+
+    public void Log(string line)
+    {
+        if (IsLogging)
+        {
+            Console.AddLog(line);
+        }
+    }
+
+    public bool Has(int position) => position < tempDevStrs.Length;
+
+    /// <summary>The token at <paramref name="position"/>; a clear error when the line is too short.</summary>
+    public string Token(int position, string what) =>
+        Has(position) ? tempDevStrs[position] : throw new FormatException($"{what} is missing (token {position})");
+
+    public string Text(int position, string fallback) => Has(position) ? tempDevStrs[position] : fallback;
+
+    public int Int(int position, string what) => ReadInt(Token(position, what), what);
+
+    public int Int(int position, string what, int fallback) => Has(position) ? Int(position, what) : fallback;
+
+    public float Float(int position, string what, float fallback) =>
+        !Has(position) ? fallback
+        : CommandText.TryParseFloat(tempDevStrs[position], out var value) ? value
+        : throw new FormatException($"{what} '{tempDevStrs[position]}' is not a number");
+
+    /// <summary>Vector text only.</summary>
+    public Vector3 Vector(int position, string what)
+    {
+        var token = Token(position, what);
+        return CommandText.TryParseVector(token, out var vector)
+            ? vector
+            : throw new FormatException($"{what} '{token}' is not a vector x_y_z");
+    }
+
+    /// <summary>"screen", "screenc" or vector text.</summary>
+    public Vector3 Point(int position, string what) => Token(position, what) switch
+    {
+        nameof(DevTextType.screen) => Target.GetScreenPoint(),
+        nameof(DevTextType.screenc) => Target.GetScreenPointContent(),
+        _ => Vector(position, what),
+    };
+
+    public Vector3 Point(int position, string what, Vector3 fallback) => Has(position) ? Point(position, what) : fallback;
+
+    /// <summary>A camp by member name or number.</summary>
+    public EntityCampType Camp(int position, string what, EntityCampType fallback)
+    {
+        if (!Has(position))
+        {
+            return fallback;
+        }
+
+        var token = tempDevStrs[position];
+        if (EnumNames.TryParse<EntityCampType>(token, out var camp))
+        {
+            return camp;
+        }
+
+        if (CommandText.TryParseInt(token, out var number) && Enum.IsDefined((EntityCampType)number))
+        {
+            return (EntityCampType)number;
+        }
+
+        throw new FormatException($"{what} '{token}' is not a camp");
+    }
+
+    /// <summary>A uid token; "$name" stands for the value of the variable name when it exists.</summary>
+    public string Uid(int position, string what)
+    {
+        var token = Token(position, what);
+        if (!token.StartsWith('$'))
+        {
+            return token;
+        }
+
+        return custVarDict.TryGetValue(token.Trim('$'), out var variable) && variable.Value is { } value ? value : token;
+    }
+
+    private static int ReadInt(string token, string what) =>
+        CommandText.TryParseInt(token, out var value) ? value : throw new FormatException($"{what} '{token}' is not a whole number");
+
+    private static int ParseNumber(string token) =>
+        CommandText.TryParseInt(token, out var number)
+            ? number
+            : throw new CommandRejectedException($"'{token}' is not a command number");
+
+    private static int ParseName(string token)
+    {
+        if (CommandText.TryParseInt(token, out var number))
+        {
+            return number;
+        }
+
+        return CommandNames.TryGetValue(token.ToLowerInvariant(), out var type)
+            ? (int)type
+            : throw new CommandRejectedException($"'{token}' is not a command");
+    }
+
+    private void RunGuarded(DevType type)
+    {
+        try
+        {
+            Handlers[(int)type](this);
+        }
+        catch (Exception error)
+        {
+            if (IsLogging)
+            {
+                if (CommandExamples.Message(type) is { } message)
+                {
+                    Console.AddLog(message);
+                }
+
+                Console.AddLog("<color=red>" + error.Message + "</color>");
+            }
+
+            if (CommandExamples.Example(type) is { } example)
+            {
+                Console.ProposeExample(example);
+            }
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using Game.Combat;
+using Game.UI;
+
+namespace Game.Main;
+
+/// <summary>Answers the cost question of an Extra card with the offer to watch an advertisement.</summary>
+public static class ExtraCardOffer
+{
+    public const string Title = "使用额外卡组！";
+    public const string Text = "观看广告领取奖励！";
+    public const string AcceptedText = "领取成功！";
+    public const string CancelledText = "取消！";
+    public const string TipTitle = "提示！";
+
+    /// <summary>Listens for Extra cards; safe to call again.</summary>
+    public static void Register()
+    {
+        UnitCardData.ExtraCardAsked -= Show;
+        UnitCardData.ExtraCardAsked += Show;
+    }
+
+    private static void Show(UnitCardData card)
+    {
+        var box = UISystem.GetTip2();
+        box.Init(Title, Text);
+        box.OnTipEnter(() => ShowTip(AcceptedText));
+        box.OnTipCencel(() => ShowTip(CancelledText));
+    }
+
+    private static void ShowTip(string text) => UISystem.GetTip().Init(text, TipTitle, USTip.USTipType.Enter);
+}

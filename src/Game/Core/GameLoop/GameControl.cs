@@ -1,0 +1,182 @@
+using Engine;
+using Game.AI;
+using Game.Ads;
+using Game.Combat;
+using Game.Control;
+using Game.Dev;
+using Game.Protocol;
+using Game.Rules;
+using Game.Server;
+using Game.UI;
+
+namespace Game.Main;
+
+/// <summary>
+/// The one object that lives for the whole run: installs the systems, holds the game-state flags
+/// and runs the battle clock with its keyframe order queue.
+/// </summary>
+public sealed class GameControl : Singleton<GameControl>
+{
+    /// <summary>Steps between two keyframe announcements of the host.</summary>
+    public const int KeyframeInterval = 20;
+
+    /// <summary>Queued commands run in one fixed step at most.</summary>
+    public const int OrdersPerStep = 2;
+
+    private int gameVS;
+    private int gameVSIndex;
+
+    /// <summary>The current battle is online.</summary>
+    public static bool IscGameNet { get; set; }
+
+    /// <summary>This client decides damage, shots and earned points: always in solo, online only the host.</summary>
+    public static bool IscGameMain { get; set; }
+
+    /// <summary>A battle is running; the clock and the queue run only while it is set.</summary>
+    public static bool IscGameStart { get; set; }
+
+    public static int GameSpeed { get; set; } = 1;
+
+    public static int GameVS => Instance?.gameVS ?? 0;
+
+    public static int GameVSIndex => Instance?.gameVSIndex ?? 0;
+
+    public static GameControlState GameState => !IscGameNet
+        ? GameControlState.Solo
+        : IscGameMain ? GameControlState.MultiMain : GameControlState.Multi;
+
+    /// <summary>Received battle commands in arrival order.</summary>
+    public List<NetModel> NetOrderQueue { get; private set; } = [];
+
+    protected override void OnCreate()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        Init();
+    }
+
+    /// <summary>Installs the long-lived systems on this object.</summary>
+    public override void Init()
+    {
+        base.Init();
+        Install(
+            typeof(ServerSystem), typeof(UISystem), typeof(UISetSystem), typeof(PoolSystem),
+            typeof(ResourceSystem), typeof(MapSystem), typeof(EntitySystem), typeof(ADSystem));
+    }
+
+    /// <summary>Installs fresh battle systems; each replaces the previous battle's instance.</summary>
+    public void InitCombat() => Install(
+        typeof(PlayerControl), typeof(ServerCombatSystem), typeof(CombatSystem), typeof(CombatControl),
+        typeof(UnitSystem), typeof(BulletSystem), typeof(InputSystem), typeof(WayFindSystem),
+        typeof(ViewSystem), typeof(AudioSystem));
+
+    /// <summary>Before every scene load.</summary>
+    public override void Recycle()
+    {
+        base.Recycle();
+        UISystem.Require().Recycle();
+        PoolSystem.Require().Recycle();
+    }
+
+    /// <summary>When a battle ends.</summary>
+    public static void RecycleCombat()
+    {
+        PlayerControl.Require().Recycle();
+        UnitSystem.Require().Recycle();
+        ViewSystem.Require().Recycle();
+        UISystem.Require().Recycle();
+        PoolSystem.Require().Recycle();
+    }
+
+    /// <summary>Loading is complete: the clock starts from zero with an empty queue.</summary>
+    public static void StartGame()
+    {
+        var control = Require();
+        control.NetOrderQueue = [];
+        IscGameStart = true;
+        control.gameVS = 0;
+        control.gameVSIndex = 0;
+    }
+
+    public static void EndGame()
+    {
+        var control = Require();
+        control.NetOrderQueue.Clear();
+        IscGameStart = false;
+        control.gameVS = 0;
+        control.gameVSIndex = 0;
+    }
+
+    /// <summary>A keyframe announcement came back: commands tagged up to it may run.</summary>
+    public void NextGameVS(NetModel model) => gameVS = model.ProtC + 1;
+
+    /// <summary>Queues a received battle frame until its keyframe is released.</summary>
+    public static void NetOrderDev(NetModel model)
+    {
+        var control = Require();
+        Log.Info(string.Format(
+            System.Globalization.CultureInfo.InvariantCulture, "关键帧数：{0},帧数:{1} 字段{2}", model.ProtB, model.ProtC, model.ProtD));
+        control.NetOrderQueue.Add(model);
+    }
+
+    /// <summary>Runs up to two queued commands whose keyframe lies before the current one, in arrival order.</summary>
+    public void UpdateNetOrder()
+    {
+        for (var i = 0; i < OrdersPerStep; i++)
+        {
+            if (NetOrderQueue.Count == 0 || NetOrderQueue[0].ProtB >= gameVS)
+            {
+                return;
+            }
+
+            var model = NetOrderQueue[0];
+            try
+            {
+                ServerCombatSystem.OrderDev(model);
+            }
+            catch (CommandRejectedException rejected)
+            {
+                Log.Error($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB}: {rejected.Message}");
+            }
+            finally
+            {
+                NetOrderQueue.Remove(model);
+            }
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IscGameStart)
+        {
+            return;
+        }
+
+        gameVSIndex += GameSpeed;
+        UpdateNetOrder();
+        if (IscGameMain && gameVSIndex % KeyframeInterval == 0)
+        {
+            ServerCombatSystem.Channel.Send(
+                (int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, gameVS, "0");
+        }
+    }
+
+    /// <summary>Hands finished table reads to their handlers on the main thread.</summary>
+    protected override void Update() => WebLoad.RunCompletedHandlers();
+
+    private void Install(params Type[] systems)
+    {
+        var world = GameObject.World;
+        world.BeginBatch();
+        try
+        {
+            foreach (var system in systems)
+            {
+                GameObject.AddComponent(system);
+            }
+        }
+        finally
+        {
+            world.EndBatch();
+        }
+    }
+}

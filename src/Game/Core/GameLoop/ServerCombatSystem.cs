@@ -1,0 +1,110 @@
+using System.Globalization;
+using System.Numerics;
+using Game.Combat;
+using Game.Control;
+using Game.Dev;
+using Game.Protocol;
+
+namespace Game.Main;
+
+/// <summary>
+/// The single door through which battle changes leave the game logic: each becomes one command line,
+/// run at once in a solo battle and sent to the game server online.
+/// </summary>
+public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
+{
+    private CombatData combatData = new(0f);
+
+    /// <summary>Where lines are run and frames sent; tests and tools put their own channel here.</summary>
+    public static IOrderChannel Channel { get; set; } = new LiveOrderChannel();
+
+    /// <summary>Command points of the running battle.</summary>
+    public static CombatData CombatData => Require().combatData;
+
+    /// <summary>The last command line built.</summary>
+    public static string TempStr { get; private set; } = string.Empty;
+
+    /// <summary>Called by the battle-scene root at battle start; reads the chosen level's starting points.</summary>
+    public override void Init()
+    {
+        base.Init();
+        combatData = new CombatData(StartingCommandPoints());
+    }
+
+    public static void OrderCreate(string str) => RunOrSend(str);
+
+    public static void OrderCreateBullet(string str) => RunOrSend(str);
+
+    /// <summary>Moves a live, controllable unit; the point travels with one decimal.</summary>
+    public static void OrderMove(EntityBase entity, Vector3 point)
+    {
+        if (entity.IscDie || !entity.IsControl)
+        {
+            return;
+        }
+
+        RunOrSend(Line(DevType.move, entity.UID, Mathc.ToVector3String(point, 1)));
+    }
+
+    /// <summary>Damage is decided by the authoritative client only; a guest sends nothing.</summary>
+    public static void OrderHurt(EntityBase entity, float hurt)
+    {
+        if (GameControl.GameState != GameControlState.Multi)
+        {
+            RunOrSend(Line(DevType.hurt, entity.UID, Integer((int)hurt)));
+        }
+    }
+
+    /// <summary>Changes a team's command points; <paramref name="camp"/> holds a team number.</summary>
+    public static void OrderResource(int camp, int value)
+    {
+        if (GameControl.GameState != GameControlState.Multi)
+        {
+            RunOrSend(Line(DevType.add, Integer(value), Integer(camp)));
+        }
+    }
+
+    /// <summary>Runs a released frame of the order queue.</summary>
+    public static void OrderDev(NetModel model) => Channel.Run(model.ProtD);
+
+    /// <summary>
+    /// The first two tokens of a create line: a guest asks the host to number the unit ("1 0"),
+    /// everyone else numbers it at once ("0 N").
+    /// </summary>
+    public static string GetOrderCreateHead() => GameControl.GameState == GameControlState.Multi
+        ? Line(DevType.createofamin, "0")
+        : Line(DevType.create, UnitBase.GetUnitIndex());
+
+    /// <summary>Pays or gains command points when the camp is the local player's.</summary>
+    public void ServerCombatResource(EntityCampType camp, float value)
+    {
+        if (camp == PlayerControl.ControlCamp)
+        {
+            combatData.SetSupportUnit(value);
+        }
+    }
+
+    private static float StartingCommandPoints() =>
+        MapSystem.Instance?.SceneType == LoadSceneType.Leven
+            ? EntitySystem.GameLevenData.GetDataF(GameLevenDataType.Supprot)
+            : 0f;
+
+    private static void RunOrSend(string line)
+    {
+        TempStr = line;
+        if (GameControl.GameState == GameControlState.Solo)
+        {
+            Channel.Run(line);
+        }
+        else
+        {
+            Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
+        }
+    }
+
+    private static string Line(DevType command, string first) => $"{Integer((int)command)} {first}";
+
+    private static string Line(DevType command, string first, string second) => $"{Integer((int)command)} {first} {second}";
+
+    private static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
