@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>What makes two mesh draws interchangeable: the same mesh and the same surface.</summary>
+internal readonly record struct SurfaceKey(Mesh Mesh, Texture2D? Texture, string? TexturePath, Color Color, Vector2 Offset, Vector2 Scale, bool Unlit)
+{
+    public static SurfaceKey Of(Mesh mesh, Material material) => new(
+        mesh, material.Texture, material.Texture is null ? material.TexturePath : null, material.FinalColor,
+        material.TextureOffset, material.TextureScale, material.Unlit);
+}
+
+/// <summary>Opaque mesh draws grouped by surface, with their model matrices in raylib's layout. Reused frame after frame.</summary>
+internal sealed class MeshBatches
+{
+    private readonly Dictionary<SurfaceKey, Batch> batches = [];
+    private readonly List<SurfaceKey> emptied = [];
+
+    public IEnumerable<KeyValuePair<SurfaceKey, Batch>> NonEmpty => batches.Where(pair => pair.Value.Count > 0);
+
+    public void Add(SurfaceKey key, Matrix4x4 raylibTransform)
+    {
+        if (!batches.TryGetValue(key, out var batch))
+        {
+            batch = new Batch();
+            batches.Add(key, batch);
+        }
+
+        batch.Add(raylibTransform);
+    }
+
+    /// <summary>Empties every batch; batches left empty for a whole frame are dropped.</summary>
+    public void Clear()
+    {
+        emptied.Clear();
+        foreach (var (key, batch) in batches)
+        {
+            if (batch.Count == 0)
+            {
+                emptied.Add(key);
+            }
+
+            batch.Count = 0;
+        }
+
+        foreach (var key in emptied)
+        {
+            batches.Remove(key);
+        }
+    }
+
+    internal sealed class Batch
+    {
+        public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
+
+        public int Count { get; set; }
+
+        public void Add(Matrix4x4 transform)
+        {
+            if (Count == Transforms.Length)
+            {
+                var grown = Transforms;
+                Array.Resize(ref grown, Count * 2);
+                Transforms = grown;
+            }
+
+            Transforms[Count++] = transform;
+        }
+    }
+}

@@ -1,0 +1,180 @@
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window: polls input into the engine each frame, draws the world through the main camera
+/// and the UI on top, plays sounds, and writes screenshots on request.
+/// </summary>
+public sealed class RaylibBackend : IHostBackend, IDisposable
+{
+    private readonly BackendOptions options;
+    private readonly InputPoller input = new();
+    private readonly LitShader shader;
+    private readonly GpuTextures textures;
+    private readonly FontSet fonts;
+    private readonly SceneDrawer scene;
+    private readonly UIDrawer ui;
+    private readonly RaylibAudio audio;
+    private readonly IAudioBackend previousAudio;
+    private readonly ITextMeasurer previousMeasurer;
+    private int appliedFrameRate;
+    private bool appliedVSync;
+    private string? screenshotPath;
+
+    public RaylibBackend(BackendOptions options)
+    {
+        this.options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = options.Resizable ? ConfigFlags.ResizableWindow : 0;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened (no display?)");
+        }
+
+        // Escape belongs to the game (menus, cancelling orders), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        appliedVSync = options.VSync;
+        Screen.VSync = options.VSync;
+        ApplyFrameRate();
+        shader = new LitShader(options.ShaderFolder);
+        textures = new GpuTextures(options.ContentRoot);
+        fonts = new FontSet(options.FontFile, options.FontSizes, CodepointSources.Collect(options.ContentRoot));
+        Log.Info($"font: {fonts.CodepointCount} characters at {string.Join('/', options.FontSizes)} px");
+        scene = new SceneDrawer(shader, textures, fonts);
+        ui = new UIDrawer(fonts, textures);
+        audio = new RaylibAudio();
+        previousAudio = Audio.Backend;
+        Audio.Backend = audio;
+        previousMeasurer = UI.TextMeasurer;
+        UI.TextMeasurer = fonts;
+        Screen.ResolutionRequested += OnResolutionRequested;
+        UpdateScreenSize();
+    }
+
+    public bool IsRunning => !Raylib.WindowShouldClose();
+
+    /// <summary>Raised after a requested screenshot was written (true) or could not be (false).</summary>
+    public event Action<string, bool>? ScreenshotWritten;
+
+    /// <summary>Writes the next drawn frame to a PNG file; a relative path is taken from the working directory.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+
+    public float BeginFrame()
+    {
+        UpdateScreenSize();
+        ApplyFrameRate();
+        ApplyVSync();
+        input.Poll(Input.Feed);
+        fonts.Notice(input.LastTyped);
+        fonts.ReloadIfNeeded();
+        Screen.MeasuredFrameRate = Raylib.GetFPS();
+        return Raylib.GetFrameTime();
+    }
+
+    public void Render(World world)
+    {
+        var camera = Camera.Main;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
+        if (camera is not null)
+        {
+            scene.Draw(world, camera);
+            scene.DrawText(camera);
+        }
+
+        ui.Draw(world);
+        WriteScreenshotIfRequested();
+        Raylib.EndDrawing();
+        scene.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        Screen.ResolutionRequested -= OnResolutionRequested;
+        Audio.Backend = previousAudio;
+        UI.TextMeasurer = previousMeasurer;
+        audio.Dispose();
+        scene.Dispose();
+        fonts.Dispose();
+        textures.Dispose();
+        shader.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private void WriteScreenshotIfRequested()
+    {
+        if (screenshotPath is not { } path)
+        {
+            return;
+        }
+
+        screenshotPath = null;
+        // Read the frame before it is swapped away.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var written = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            written = Raylib.ExportImage(image, path);
+        }
+        catch (IOException exception)
+        {
+            Log.Error($"screenshot {path}: {exception.Message}");
+        }
+        catch (UnauthorizedAccessException exception)
+        {
+            Log.Error($"screenshot {path}: {exception.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Log.Info(written ? $"screenshot written to {path}" : $"screenshot could not be written to {path}");
+        ScreenshotWritten?.Invoke(path, written);
+    }
+
+    private void UpdateScreenSize()
+    {
+        Screen.Width = Raylib.GetScreenWidth();
+        Screen.Height = Raylib.GetScreenHeight();
+    }
+
+    private void ApplyFrameRate()
+    {
+        if (appliedFrameRate != Screen.TargetFrameRate)
+        {
+            appliedFrameRate = Screen.TargetFrameRate;
+            Raylib.SetTargetFPS(appliedFrameRate);
+        }
+    }
+
+    private void ApplyVSync()
+    {
+        if (appliedVSync == Screen.VSync)
+        {
+            return;
+        }
+
+        appliedVSync = Screen.VSync;
+        if (appliedVSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private void OnResolutionRequested(int width, int height) => Raylib.SetWindowSize(width, height);
+}

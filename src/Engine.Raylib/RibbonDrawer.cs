@@ -1,0 +1,106 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.RaylibBackend;
+
+/// <summary>Camera-facing strips (lines, trails) and particle billboards, drawn through raylib's immediate batch.</summary>
+internal sealed class RibbonDrawer
+{
+    private readonly List<Vector3> points = [];
+    private Vector3 eye;
+
+    public void Begin(Vector3 cameraPosition) => eye = cameraPosition;
+
+    public void Draw(LineRenderer line)
+    {
+        line.GetWorldPoints(points);
+        var color = line.Color.ToRaylib();
+        Strip(points, _ => line.Width, _ => color);
+    }
+
+    /// <summary>A trail thins to nothing and fades out towards its oldest point.</summary>
+    public void Draw(TrailRenderer trail)
+    {
+        points.Clear();
+        foreach (var point in trail.Points)
+        {
+            points.Add(point.Position);
+        }
+
+        var last = Math.Max(1, points.Count - 1);
+        Strip(points, i => trail.Width * i / last, i => trail.Color.ToRaylib(i / (float)last));
+    }
+
+    public void Draw(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, uint softDotTexture)
+    {
+        if (system.ParticleCount == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(softDotTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var particle in system.Particles)
+        {
+            var half = system.SizeAt(particle) * 0.5f;
+            var right = cameraRight * half;
+            var up = cameraUp * half;
+            var color = system.ColorAt(particle).ToRaylib();
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Corner(particle.Position - right - up, 0f, 1f);
+            Corner(particle.Position + right - up, 1f, 1f);
+            Corner(particle.Position + right + up, 1f, 0f);
+            Corner(particle.Position - right + up, 0f, 0f);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void Strip(List<Vector3> path, Func<int, float> width, Func<int, Raylib_cs.Color> color)
+    {
+        if (path.Count < 2)
+        {
+            return;
+        }
+
+        Rlgl.Begin(DrawMode.Triangles);
+        var (previousLeft, previousRight) = Edge(path, 0, width(0));
+        var previousColor = color(0);
+        for (var i = 1; i < path.Count; i++)
+        {
+            var (left, right) = Edge(path, i, width(i));
+            var current = color(i);
+            Vertex(previousLeft, previousColor);
+            Vertex(previousRight, previousColor);
+            Vertex(right, current);
+            Vertex(previousLeft, previousColor);
+            Vertex(right, current);
+            Vertex(left, current);
+            (previousLeft, previousRight, previousColor) = (left, right, current);
+        }
+
+        Rlgl.End();
+    }
+
+    /// <summary>The two edge points of the strip at a point: across the path, square to the view.</summary>
+    private (Vector3 Left, Vector3 Right) Edge(List<Vector3> path, int i, float width)
+    {
+        var along = path[Math.Min(i + 1, path.Count - 1)] - path[Math.Max(i - 1, 0)];
+        var across = VectorMath.NormalizedOrZero(Vector3.Cross(along, eye - path[i]));
+        var half = across * (width * 0.5f);
+        return (path[i] - half, path[i] + half);
+    }
+
+    private static void Vertex(Vector3 position, Raylib_cs.Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+
+    private static void Corner(Vector3 position, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(position.X, position.Y, position.Z);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>Runs the real executable next to the tests, optionally inside a virtual display.</summary>
+public static class AppProcess
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Frontline1939.dll");
+
+    public sealed record Result(int ExitCode, string Output);
+
+    public static Result Run(bool needsDisplay, params string[] args)
+    {
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (needsDisplay && WindowEnvironment.UsesVirtualDisplay)
+        {
+            start.FileName = WindowEnvironment.VirtualDisplayRunner!;
+            foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "dotnet"])
+            {
+                start.ArgumentList.Add(argument);
+            }
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+
+        start.ArgumentList.Add(AppPath);
+        foreach (var argument in args)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Frontline1939 {string.Join(' ', args)} did not end within {Timeout}");
+        }
+
+        return new Result(process.ExitCode, output.Result + errors.Result);
+    }
+}
