@@ -1,9 +1,13 @@
 namespace Engine;
 
-/// <summary>What a body hit when it starts touching another.</summary>
+/// <summary>What a body hit when it starts touching another: seen from one side, naming the other.</summary>
 public sealed class Collision(Collider collider)
 {
     public Collider Collider { get; } = collider;
 
     public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }
