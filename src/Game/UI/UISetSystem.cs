@@ -1,8 +1,6 @@
-using Game.Main;
-
 namespace Game.UI;
 
-/// <summary>The settings panel and language switching; built with the settings work.</summary>
-public sealed class UISetSystem : Singleton<UISetSystem>
+/// <summary>The language system installed at start; the battle shortcut bar registers its labels here.</summary>
+public sealed class UISetSystem : LanguageSystem<UISetSystem>
 {
 }

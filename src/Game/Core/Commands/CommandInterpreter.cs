@@ -82,6 +82,17 @@ public sealed class CommandInterpreter
         return custVar;
     }
 
+    /// <summary>
+    /// Runs a create line straight through its handler: no error guard and no battle routing, so
+    /// the unit exists only on this client (the console's test-unit keys).
+    /// </summary>
+    public string Create(string str)
+    {
+        tempDevStrs = str.Split(' ');
+        UnitCommands.Create(this);
+        return custVar;
+    }
+
     public void Log(string line)
     {
         if (IsLogging)

@@ -3,12 +3,13 @@ using Game.Main;
 namespace Game.Dev;
 
 /// <summary>
-/// The developer console: the command interpreter with its log and input field. Its on-screen
-/// panel comes with the console work; here the log is a list and the input field a plain text.
+/// The developer console: the command interpreter with its log and input field. The on-screen
+/// panel attaches itself as <see cref="View"/> and redraws when the log or the input changes.
 /// </summary>
 public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
 {
     private readonly List<string> list = [];
+    private string inputText = string.Empty;
 
     public DevSystem() => Interpreter = new CommandInterpreter(this, new GameCommandTarget());
 
@@ -20,8 +21,19 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
     /// <summary>Every log line since the console was made, oldest first.</summary>
     public IReadOnlyList<string> LogLines => list;
 
+    /// <summary>The on-screen panel, when one is built.</summary>
+    public IDevConsoleView? View { get; set; }
+
     /// <summary>The line in the console's input field.</summary>
-    public string InputText { get; set; } = string.Empty;
+    public string InputText
+    {
+        get => inputText;
+        set
+        {
+            inputText = value;
+            View?.ShowInput(value);
+        }
+    }
 
     /// <summary>Runs one line on the local interpreter and returns the last command result.</summary>
     public static string Order(string str, bool isInt = true) => Require().Interpreter.Order(str, isInt);
@@ -36,11 +48,20 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
     {
         base.Recycle();
         IscAddLog = false;
+        View?.Recycle();
     }
 
-    public void AddLog(string str) => list.Add(str);
+    public void AddLog(string str)
+    {
+        list.Add(str);
+        View?.Refresh();
+    }
 
-    public void ClearLog() => list.Clear();
+    public void ClearLog()
+    {
+        list.Clear();
+        View?.Refresh();
+    }
 
     public void ProposeExample(string line) => InputText = line;
 }
