@@ -1,8 +1,123 @@
+using System.Numerics;
+using Engine;
+using Game.Function;
 using Game.Main;
+using Game.Rules;
 
 namespace Game.Combat;
 
-/// <summary>Projectiles, effects and commander skills from the pools; built with the projectile work.</summary>
+/// <summary>
+/// Hands out and takes back the pooled objects of combat (projectiles, effects, trails, skills), draws
+/// the random spread of shots and runs the step timers of impacts, strikes and mines.
+/// </summary>
 public sealed class BulletSystem : Singleton<BulletSystem>
 {
+    private static Vector3 tempV3;
+
+    private readonly StepSchedule schedule = new();
+
+    /// <summary>Timers waiting for their step.</summary>
+    public int PendingCount => schedule.Count;
+
+    /// <summary>A spread in the x-y plane: x from [left, right], y from [up, down], scaled by the difficulty.</summary>
+    public static Vector3 GetRandV3OfY(float up, float down, float left, float right)
+    {
+        tempV3 = new Vector3(Mathc.Random(left, right), Mathc.Random(up, down), 0f);
+        return tempV3 * GameGlobal.DataAttackPrecision;
+    }
+
+    /// <summary>A spread in the x-z plane: x from [left, right], z from [up, down], scaled by the difficulty.</summary>
+    public static Vector3 GetRandV3OfZ(float up, float down, float left, float right)
+    {
+        tempV3 = new Vector3(Mathc.Random(left, right), 0f, Mathc.Random(up, down));
+        return tempV3 * GameGlobal.DataAttackPrecision;
+    }
+
+    public static GameObject? GetBullet(string id) => GetObj(PathData._Attack.GetBulletPath(id));
+
+    public static void PushBullet(GameObject obj, string id) => PushObj(obj, PathData._Attack.GetBulletPath(id));
+
+    public static GameObject? GetCombat(string id) => GetObj(PathData._Attack.GetCombatPath(id));
+
+    public static void PushCombat(GameObject obj, string id) => PushObj(obj, PathData._Attack.GetCombatPath(id));
+
+    public static GameObject? GetSkill(string id) => GetObj(PathData._Attack.GetSkillPath(id));
+
+    public static void PushSkill(GameObject obj, string id) => PushObj(obj, PathData._Attack.GetSkillPath(id));
+
+    /// <summary>A typed effect, or none when its template is missing; the caller places and starts it.</summary>
+    public static FunctionDisplayOfPoolPush? GetFX(CombatFxType type, string id)
+    {
+        var path = PathData._FX.GetPath(type, id);
+        if (GetObj(path) is not { } obj)
+        {
+            Log.Info($"no effect template at \"{path}\"");
+            return null;
+        }
+
+        return obj.GetComponent<FunctionDisplayOfPoolPush>()
+            ?? throw new InvalidOperationException($"effect template \"{path}\" has no FunctionDisplayOfPoolPush");
+    }
+
+    /// <summary>Places a typed effect and starts it; it returns itself to its pool.</summary>
+    public static void StartFX(CombatFxType type, string id, Vector3 position, Quaternion rotation)
+    {
+        if (GetFX(type, id) is { } fx)
+        {
+            fx.Transform.SetPositionAndRotation(position, rotation);
+            fx.StartEvent(id);
+        }
+    }
+
+    public static void PushFX(GameObject obj, CombatFxType type, string id) => PushObj(obj, PathData._FX.GetPath(type, id));
+
+    /// <summary>A projectile trail, or none when its template is missing.</summary>
+    public static CombatFxBullet? GetFxBullet(string id)
+    {
+        var path = PathData._FX.GetPath("Bullet/" + id);
+        if (GetObj(path) is not { } obj)
+        {
+            Log.Info($"no trail template at \"{path}\"");
+            return null;
+        }
+
+        return obj.GetComponent<CombatFxBullet>()
+            ?? throw new InvalidOperationException($"trail template \"{path}\" has no CombatFxBullet");
+    }
+
+    public static GameObject? GetObj(string path) => PoolSystem.Require().GetObj(path);
+
+    public static void PushObj(GameObject obj, string path) => PoolSystem.Require().PushObj(path, obj);
+
+    /// <summary>Whole steps a span of battle seconds lasts: the step in which it ends, at least the next one.</summary>
+    public static int StepsOf(float seconds) =>
+        Math.Max(1, (int)MathF.Ceiling((seconds * BattleSteps.StepsPerSecond) - StepRounding));
+
+    /// <summary>Runs <paramref name="action"/> in the fixed step <paramref name="steps"/> steps from now.</summary>
+    public static int AfterSteps(int steps, object owner, Action action)
+    {
+        var due = GameControl.GameVSIndex + steps;
+        Require().schedule.At(due, owner, action);
+        return due;
+    }
+
+    /// <summary>Drops the pending timers of <paramref name="owner"/>.</summary>
+    public static void CancelSteps(object owner)
+    {
+        if (IsInitialized)
+        {
+            Require().schedule.Cancel(owner);
+        }
+    }
+
+    public override void Recycle()
+    {
+        base.Recycle();
+        schedule.Clear();
+    }
+
+    protected override void FixedUpdate() => schedule.RunDue(GameControl.GameVSIndex);
+
+    // Spans that are whole steps in decimal (1 s, 0.5 s) must not spill into the next step.
+    private const float StepRounding = 1e-3f;
 }

@@ -3,10 +3,16 @@ using Game.Main;
 
 namespace Game.Combat;
 
-/// <summary>Base of every object that changes the battle; its step loop comes with the entity work.</summary>
+/// <summary>
+/// Base of every object that changes the battle. Whatever the frame rate, it runs <see cref="VSMove"/>
+/// exactly once for every step index the battle clock passes.
+/// </summary>
 public abstract class UnitBase : Component
 {
     private static int unitIndex;
+
+    /// <summary>Last local unit number handed out; never reset while the program runs.</summary>
+    public static int UnitIndex => unitIndex;
 
     /// <summary>Identity of the live unit in command lines.</summary>
     public string UID { get; set; } = string.Empty;
@@ -14,6 +20,50 @@ public abstract class UnitBase : Component
     /// <summary>The object takes part in the step loop.</summary>
     public bool IsControl { get; set; }
 
+    /// <summary>Template flag; no behaviour.</summary>
+    public bool IsPref { get; set; } = true;
+
+    /// <summary>The last step index this object has simulated.</summary>
+    public int VStimeNow { get; set; }
+
+    public static int VStime => GameControl.GameVSIndex;
+
     /// <summary>The next local unit number as decimal text; the first is "1", never reset.</summary>
     public static string GetUnitIndex() => NumberText.Integer(Interlocked.Increment(ref unitIndex));
+
+    /// <summary>Starts stepping from the current index, so the first step simulated is the next one.</summary>
+    public virtual void Init() => VStimeNow = GameControl.GameVSIndex;
+
+    /// <summary>Catches up with the battle clock: one <see cref="VSMove"/> per step index passed.</summary>
+    public void VSMoveLoop()
+    {
+        if (!IsControl)
+        {
+            return;
+        }
+
+        VSMoveStart();
+        // A step that ends this object's life (death, boarding) ends the loop too.
+        while (IsControl && VStimeNow < GameControl.GameVSIndex)
+        {
+            VStimeNow++;
+            VSMove();
+        }
+
+        VSMoveEnd();
+    }
+
+    public virtual void VSMove()
+    {
+    }
+
+    public virtual void VSMoveStart()
+    {
+    }
+
+    public virtual void VSMoveEnd()
+    {
+    }
+
+    protected override void FixedUpdate() => VSMoveLoop();
 }

@@ -1,0 +1,28 @@
+using Engine;
+using Game.Main;
+
+namespace Game.Combat;
+
+/// <summary>Infantry: walks straight at the next path point, turning as it goes.</summary>
+public class EntityWalk : EntityBase
+{
+    public override void MoveRealize()
+    {
+        if (MoveList.Count == 0)
+        {
+            return;
+        }
+
+        ConsumeReachedPoints(unitPres * unitPres * 2f);
+        var start = Transform.Position;
+        TransMove = VectorMath.MoveTowards(start, movePoint, DataSpeed * Time.FixedDeltaTime);
+        RotateSub(Mathc.GetLookAtEuler(start, movePoint), DataSpeedR * Time.FixedDeltaTime);
+        ArriveIfAtDestination(start);
+    }
+
+    protected override void FixedUpdate()
+    {
+        VSMoveLoop();
+        AnimChange();
+    }
+}
