@@ -25,6 +25,7 @@ public sealed class NetConnection : IDisposable
     private BinaryWriter? writer;
     private Thread? tcplisten_Thread;
     private int onlineCount;
+    private int framesSent;
     private volatile bool closed;
 
     /// <summary>The server end point of the last connect.</summary>
@@ -34,6 +35,9 @@ public sealed class NetConnection : IDisposable
     public int OnlineCount => Volatile.Read(ref onlineCount);
 
     public bool IsConnected => !closed && tcpClient is { Connected: true };
+
+    /// <summary>Frames written on this connection.</summary>
+    public int FramesSent => framesSent;
 
     /// <summary>Connects and opens the reader and writer; false, with nothing shown, on any failure.</summary>
     public bool Connect(string host, int port)
@@ -88,6 +92,7 @@ public sealed class NetConnection : IDisposable
 
         writer.Write(frame);
         writer.Flush();
+        framesSent++;
     }
 
     /// <summary>Moves every frame read so far, oldest first, into <paramref name="into"/>.</summary>

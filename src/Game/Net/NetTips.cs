@@ -9,7 +9,7 @@ public static class NetTips
     public const string Head = "提示！";
 
     /// <summary>Shows the box; without a UI registry (a headless tool) the text goes to the log instead.</summary>
-    public static void Show(string text, string head)
+    public static void Show(string text, string head, USTip.USTipType type = USTip.USTipType.Enter)
     {
         if (!UISystem.IsInitialized)
         {
@@ -17,6 +17,6 @@ public static class NetTips
             return;
         }
 
-        UISystem.GetTip().Init(text, head, USTip.USTipType.Enter);
+        UISystem.GetTip().Init(text, head, type);
     }
 }

@@ -48,6 +48,9 @@ public sealed class NetUser : Singleton<NetUser>
     /// <summary>The last frame dispatched.</summary>
     public NetModel? Model => model;
 
+    /// <summary>What the client keeps of its online room.</summary>
+    public NetRoom Room { get; } = new();
+
     public List<string> NetChatList { get; private set; } = [];
 
     public List<string> NetChatRoomList { get; private set; } = [];

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Engine;
+using Game.Combat;
+using Game.Control;
+using Game.Main;
+using Game.Server;
+using Game.UI;
+
+namespace Game.Tests.Net;
+
+/// <summary>
+/// One headless game client: a host with the message boxes, the UI registry and the network client
+/// pointed at a test server; saves go to a temporary folder and log lines are kept.
+/// </summary>
+internal sealed class NetClientScope : IDisposable
+{
+    private static readonly string TipTemplatePath = PathData._UI.GetPath(UISystem.TipPath);
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(8);
+
+    private readonly string saveFolder = Path.Combine(Path.GetTempPath(), "frontline-net-saves", Guid.NewGuid().ToString("N"));
+    private readonly Action<string> keepLine;
+    private readonly (bool Net, bool Main, EntityCampType Camp, EntityTeamType Team) flagsBefore =
+        (GameControl.IscGameNet, GameControl.IscGameMain, PlayerControl.ControlCamp, PlayerControl.ControlCampTeam);
+
+    public NetClientScope(int port)
+    {
+        Log.Quiet();
+        keepLine = line =>
+        {
+            lock (LogLines)
+            {
+                LogLines.Add(line);
+            }
+        };
+        Log.AddSink(keepLine);
+        SaveFolder.Root = saveFolder;
+        Resources.Register(TipTemplatePath, Template.Parse("""{ "name": "USTip", "components": [ { "type": "USTip" } ] }""", TipTemplatePath));
+        Host = new GameHost();
+        Host.World.RethrowExceptions = true;
+        new GameObject("pools").AddComponent<PoolSystem>();
+        new GameObject("ui").AddComponent<UISystem>();
+        NetUser.ServerIP = "127.0.0.1";
+        NetUser.ServerPORT = port;
+        Net = NetUser.Ensure();
+    }
+
+    public GameHost Host { get; }
+
+    public NetUser Net { get; }
+
+    public List<string> LogLines { get; } = [];
+
+    /// <summary>The message boxes shown so far, as (title, text).</summary>
+    public List<(string Head, string Text)> Tips => [.. Host.World.FindAll<USTip>().Select(tip => (tip.Head, tip.Text))];
+
+    /// <summary>Connects and starts listening, as the login form does when it opens.</summary>
+    public void Connect()
+    {
+        Assert.True(Net.ServerConnect());
+        Net.StartGameInternet();
+    }
+
+    /// <summary>Runs 0.1 s frames, giving the network a moment between them, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > Patience)
+            {
+                Assert.Fail($"gave up waiting for {what}");
+            }
+
+            Host.RunFrame(NetUser.DrainSeconds);
+            Thread.Sleep(5);
+        }
+    }
+
+    /// <summary>Signs up and logs in through the frames the login form sends; returns the account ID.</summary>
+    public string SignUpAndLogin(string name)
+    {
+        NetUser.ServerNetSend(Protocol.NetProtAType.Account, (int)Protocol.NetProtBAccountType.Sign, 0, string.Join(',', NetUser.Game_Versions, string.Empty, name, "secret1"));
+        NetUser.ServerNetSend(Protocol.NetProtAType.Account, (int)Protocol.NetProtBAccountType.Login, 0, string.Join(',', NetUser.Game_Versions, name, "secret1"));
+        RunUntil(() => Net.UserData is not null, "the login answer");
+        return Net.UserData!.UID;
+    }
+
+    public void Dispose()
+    {
+        if (NetUser.Instance is { } net)
+        {
+            GameObject.DestroyImmediate(net.GameObject);
+        }
+
+        Log.RemoveSink(keepLine);
+        Resources.Unregister(TipTemplatePath);
+        // Room lists set these process-wide flags; later tests expect what was there before.
+        (GameControl.IscGameNet, GameControl.IscGameMain, PlayerControl.ControlCamp, PlayerControl.ControlCampTeam) = flagsBefore;
+        SaveFolder.Root = null!;
+        if (Directory.Exists(saveFolder))
+        {
+            Directory.Delete(saveFolder, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Net;
+using GameServer;
+using GameServer.Accounts;
+using GameServer.Hosting;
+
+namespace Game.Tests.Net;
+
+/// <summary>The real game server on 127.0.0.1 with a system-chosen port, a temporary database and cheap hashing.</summary>
+internal sealed class NetTestServer : IAsyncDisposable
+{
+    public const int StartRmb1 = 1000;
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "frontline-net-tests", Guid.NewGuid().ToString("N"));
+
+    private NetTestServer()
+    {
+        var settings = new ServerSettings
+        {
+            Address = IPAddress.Loopback,
+            Port = 0,
+            DatabasePath = Path.Combine(folder, "accounts.db"),
+            PasswordIterations = 10,
+            MaxSignUpsPerAddress = 1000,
+            MaxLoginFailuresPerAddress = 1000,
+            StartRmb1 = StartRmb1,
+            StartRmb2 = 100,
+            StarterUnitCards = ["ID001", "ID002"],
+        };
+        Host = new GameServerHost(
+            settings,
+            new InMemoryStoreCatalog([]),
+            new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()),
+            TextWriter.Null);
+    }
+
+    public GameServerHost Host { get; }
+
+    public int Port => Host.Port;
+
+    public static async Task<NetTestServer> StartAsync()
+    {
+        var server = new NetTestServer();
+        await server.Host.StartAsync();
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Host.DisposeAsync();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
