@@ -1,11 +1,163 @@
+using Engine;
+using Game.Control;
 using Game.Main;
 
 namespace Game.Rules;
 
-/// <summary>Objectives, victory and defeat of a battle; built with the battle-rules work.</summary>
+/// <summary>
+/// Combines the camp controllers' objectives into the battle's verdict, announces it and, five seconds
+/// of battle steps later, ends the battle and returns to the main menu.
+/// </summary>
 public sealed class CombatControl : Singleton<CombatControl>
 {
-    /// <summary>Ends the battle at once as won.</summary>
-    public void OnGameOver() =>
-        throw new NotImplementedException("the end of a battle comes with the battle-rules work");
+    public const float EndSeconds = 5f;
+    public const string VictoryHead = "游戏胜利！";
+    public const string VictoryText = "游戏胜利！对局将在五秒结束！";
+    public const string FailureHead = "战斗失败！";
+    public const string FailureText = "我方失守！对局将在五秒结束！";
+    public const string EndLog = "结束！";
+
+    private readonly List<CombatEntityControl> cecs = [];
+    private readonly List<ResControl> resList = [];
+    private bool isVictory;
+    private bool isFailure;
+    private int timer;
+
+    /// <summary>Raised once when a decided battle ends, before its systems are recycled.</summary>
+    public static event Action<CombatControl>? Ending;
+
+    public bool IsVictory => isVictory;
+
+    public bool IsFailure => isFailure;
+
+    /// <summary>The battle's verdict; a lost battle stays lost even when its main objectives are met.</summary>
+    public CombatEntityControl.CombatStateType Verdict => isFailure
+        ? CombatEntityControl.CombatStateType.Failure
+        : isVictory ? CombatEntityControl.CombatStateType.Victory : CombatEntityControl.CombatStateType.Null;
+
+    /// <summary>Battle steps left before a decided battle ends.</summary>
+    public int Timer => timer;
+
+    public IReadOnlyList<CombatEntityControl> CECs => cecs;
+
+    public IReadOnlyList<ResControl> ResList => resList;
+
+    public override void Init()
+    {
+        base.Init();
+        isVictory = false;
+        isFailure = false;
+        timer = BattleSteps.FromSeconds(EndSeconds);
+        InitCEC();
+    }
+
+    /// <summary>Registers the camp controllers and resource points of the scene that are not registered yet.</summary>
+    public void InitCEC()
+    {
+        foreach (var cec in GameObject.World.FindAll<CombatEntityControl>())
+        {
+            if (!cecs.Contains(cec))
+            {
+                cecs.Add(cec);
+            }
+        }
+
+        foreach (var point in GameObject.World.FindAll<ResControl>())
+        {
+            if (!resList.Contains(point))
+            {
+                resList.Add(point);
+                point.Init(this);
+            }
+        }
+    }
+
+    /// <summary>The gamevictory command: the battle ends at once as won.</summary>
+    public void OnGameOver()
+    {
+        isVictory = true;
+        End();
+    }
+
+    /// <summary>Announces a lost battle without ending it.</summary>
+    public static void OrderFailure() => RulesPresentation.Current.ShowTip(FailureHead, FailureText);
+
+    /// <summary>Resource points held by the local player's team.</summary>
+    public int GetOccupyResPoint()
+    {
+        var count = 0;
+        foreach (var point in resList)
+        {
+            if (point.TeamType == PlayerControl.ControlCampTeam)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Decides the battle from the objectives; a failed objective, main or not, loses it.</summary>
+    public void Check()
+    {
+        var anyMain = false;
+        var mainsMet = true;
+        foreach (var cec in cecs)
+        {
+            if (cec.VictoryMain > 0f)
+            {
+                anyMain = true;
+                mainsMet &= cec.IsVictory && !cec.IsFailure;
+            }
+
+            isFailure |= cec.IsFailure;
+        }
+
+        isVictory = anyMain && mainsMet;
+        if (isFailure)
+        {
+            // A lost verdict wins over a won one, so only the defeat is announced.
+            RulesPresentation.Current.ShowTip(FailureHead, FailureText);
+        }
+        else if (isVictory)
+        {
+            RulesPresentation.Current.ShowTip(VictoryHead, VictoryText);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsControl)
+        {
+            return;
+        }
+
+        if (!isFailure && !isVictory)
+        {
+            Check();
+            return;
+        }
+
+        timer--;
+        if (timer <= 0)
+        {
+            End();
+        }
+    }
+
+    protected override void OnDestroy() => OnDestory();
+
+    private void End()
+    {
+        Log.Info(EndLog);
+        Recycle();
+        Ending?.Invoke(this);
+        GameControl.RecycleCombat();
+        if (!isFailure)
+        {
+            MapSystem.StoryLevelPass();
+        }
+
+        MapSystem.StartGame();
+    }
 }
