@@ -8,28 +8,35 @@ namespace Game.Combat;
 
 /// <summary>
 /// Hands out and takes back the pooled objects of combat (projectiles, effects, trails, skills), draws
-/// the random spread of shots and runs the step timers of impacts, strikes and mines.
+/// the random spread of shots and runs the step timers of impacts, strikes, mines and pushes.
 /// </summary>
 public sealed class BulletSystem : Singleton<BulletSystem>
 {
+    // Spans that are whole steps in decimal (1 s, 0.5 s) must not spill into the next step.
+    private const float StepRounding = 1e-3f;
+
     private static Vector3 tempV3;
 
     private readonly StepSchedule schedule = new();
 
-    /// <summary>Timers waiting for their step.</summary>
-    public int PendingCount => schedule.Count;
+    /// <summary>Impacts and other timers still waiting for their step.</summary>
+    public int PendingImpacts => schedule.Count;
 
-    /// <summary>A spread in the x-y plane: x from [left, right], y from [up, down], scaled by the difficulty.</summary>
+    /// <summary>Spread (x from [left, right], y from [up, down], 0) scaled by the difficulty's precision.</summary>
     public static Vector3 GetRandV3OfY(float up, float down, float left, float right)
     {
-        tempV3 = new Vector3(Mathc.Random(left, right), Mathc.Random(up, down), 0f);
+        tempV3.X = Mathc.Random(left, right);
+        tempV3.Y = Mathc.Random(up, down);
+        tempV3.Z = 0f;
         return tempV3 * GameGlobal.DataAttackPrecision;
     }
 
-    /// <summary>A spread in the x-z plane: x from [left, right], z from [up, down], scaled by the difficulty.</summary>
+    /// <summary>As <see cref="GetRandV3OfY"/> with the second draw along z.</summary>
     public static Vector3 GetRandV3OfZ(float up, float down, float left, float right)
     {
-        tempV3 = new Vector3(Mathc.Random(left, right), 0f, Mathc.Random(up, down));
+        tempV3.X = Mathc.Random(left, right);
+        tempV3.Y = 0f;
+        tempV3.Z = Mathc.Random(up, down);
         return tempV3 * GameGlobal.DataAttackPrecision;
     }
 
@@ -71,33 +78,38 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     public static void PushFX(GameObject obj, CombatFxType type, string id) => PushObj(obj, PathData._FX.GetPath(type, id));
 
-    /// <summary>A projectile trail, or none when its template is missing.</summary>
-    public static CombatFxBullet? GetFxBullet(string id)
-    {
-        var path = PathData._FX.GetPath("Bullet/" + id);
-        if (GetObj(path) is not { } obj)
-        {
-            Log.Info($"no trail template at \"{path}\"");
-            return null;
-        }
+    /// <summary>A projectile trail (its <see cref="CombatFxBullet"/> starts it), or none when its template is missing.</summary>
+    public static GameObject? GetFxBullet(string id) => GetObj(FxBulletPath(id));
 
-        return obj.GetComponent<CombatFxBullet>()
-            ?? throw new InvalidOperationException($"trail template \"{path}\" has no CombatFxBullet");
-    }
+    public static void PushFxBullet(GameObject obj, string id) => PushObj(obj, FxBulletPath(id));
 
     public static GameObject? GetObj(string path) => PoolSystem.Require().GetObj(path);
 
     public static void PushObj(GameObject obj, string path) => PoolSystem.Require().PushObj(path, obj);
 
-    /// <summary>Whole steps a span of battle seconds lasts: the step in which it ends, at least the next one.</summary>
-    public static int StepsOf(float seconds) =>
-        Math.Max(1, (int)MathF.Ceiling((seconds * BattleSteps.StepsPerSecond) - StepRounding));
+    /// <summary>Steps from now to the step in which a span of battle seconds ends; 0 for no span.</summary>
+    public static int StepsAt(float seconds) =>
+        Math.Max(0, (int)MathF.Ceiling((seconds * BattleSteps.StepsPerSecond) - StepRounding));
 
-    /// <summary>Runs <paramref name="action"/> in the fixed step <paramref name="steps"/> steps from now.</summary>
+    /// <summary>Like <see cref="StepsAt"/>, but never this step: flights and lifetimes end in a later one.</summary>
+    public static int StepsOf(float seconds) => Math.Max(1, StepsAt(seconds));
+
+    /// <summary>Resolves <paramref name="impact"/> in battle step <paramref name="step"/>, whatever the frame rate.</summary>
+    public static void ScheduleImpact(int step, Action impact) => Require().schedule.At(step, impact, impact);
+
+    /// <summary>Runs <paramref name="action"/> in the fixed step <paramref name="steps"/> steps from now (0: at once).</summary>
     public static int AfterSteps(int steps, object owner, Action action)
     {
         var due = GameControl.GameVSIndex + steps;
-        Require().schedule.At(due, owner, action);
+        if (steps <= 0)
+        {
+            action();
+        }
+        else
+        {
+            Require().schedule.At(due, owner, action);
+        }
+
         return due;
     }
 
@@ -118,6 +130,5 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     protected override void FixedUpdate() => schedule.RunDue(GameControl.GameVSIndex);
 
-    // Spans that are whole steps in decimal (1 s, 0.5 s) must not spill into the next step.
-    private const float StepRounding = 1e-3f;
+    private static string FxBulletPath(string id) => PathData._FX.GetPath("Bullet/" + id);
 }

@@ -33,14 +33,68 @@ public enum BuffDataType
     SPR = 18,
 }
 
-/// <summary>A buff on an entity: a record of entries such as "Speed,2;SpeedR,1.5". Its timers come with the buff work.</summary>
+/// <summary>A buff on an entity: a record of entries such as "Type,Bleed;Interval,1;HP,-5" with its timers.</summary>
 public sealed class EntityBuffBase
 {
     public const string Unknown = "未知";
 
     private readonly DataPacket data;
 
-    public EntityBuffBase(string str) => data = new DataPacket(str, ';', ',', "buff");
+    public EntityBuffBase(string str)
+    {
+        data = new DataPacket(str, ';', ',', "buff");
+        var key = EnumNames.Of(BuffDataType.Type);
+        Type = data.HasKey(key) ? data.GetDataEnum<BuffDataType, BuffModeType>(BuffDataType.Type) : BuffModeType.Gain;
+        time = GetDataF(BuffDataType.Time);
+        timeInt = GetDataF(BuffDataType.Interval);
+    }
+
+    public BuffModeType Type { get; }
+
+    /// <summary>Seconds a delayed buff waits.</summary>
+    public float time { get; }
+
+    /// <summary>Seconds between two pulses of a bleeding buff.</summary>
+    public float timeInt { get; }
+
+    public float timer1 { get; private set; }
+
+    /// <summary>Seconds of pulses already paid out.</summary>
+    public float timer2 { get; private set; }
+
+    public void UpdateBuff(EntityBase entity, float timer)
+    {
+        switch (Type)
+        {
+            case BuffModeType.Delay:
+                timer1 += timer;
+                break;
+            case BuffModeType.Bleed:
+                UpdateTimerBleed(entity, timer);
+                break;
+        }
+    }
+
+    /// <summary>Whether a pulse of the bleeding buff falls due.</summary>
+    public bool UpdateTimerBleed(EntityBase entity, float timer)
+    {
+        timer1 += timer;
+        if (timeInt < timer1)
+        {
+            timer1 -= timeInt;
+            timer2 += timeInt;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether the delayed buff's wait is over.</summary>
+    public bool UpdateTimerDelay(EntityBase entity, float timer)
+    {
+        timer1 += timer;
+        return time < timer1;
+    }
 
     /// <summary>The entry's text, or "未知" when the record lacks it.</summary>
     public string GetData(BuffDataType type)

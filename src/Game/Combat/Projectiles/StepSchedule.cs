@@ -1,0 +1,39 @@
+namespace Game.Combat;
+
+/// <summary>
+/// Actions due at battle step indices. Due actions run in step order, then in the order they were
+/// scheduled, so every client resolves the same impacts in the same order.
+/// </summary>
+public sealed class StepSchedule
+{
+    private readonly List<Entry> entries = [];
+    private long sequence;
+
+    public int Count => entries.Count;
+
+    /// <summary>Runs <paramref name="action"/> in step <paramref name="step"/>; <paramref name="owner"/> lets it be cancelled.</summary>
+    public void At(int step, object owner, Action action)
+    {
+        var entry = new Entry(step, sequence++, owner, action);
+        var index = entries.FindIndex(e => e.Step > step);
+        entries.Insert(index < 0 ? entries.Count : index, entry);
+    }
+
+    /// <summary>Drops every pending action of <paramref name="owner"/>.</summary>
+    public void Cancel(object owner) => entries.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+
+    /// <summary>Runs every action due up to <paramref name="step"/>, also those that running actions schedule for it.</summary>
+    public void RunDue(int step)
+    {
+        while (entries.Count > 0 && entries[0].Step <= step)
+        {
+            var entry = entries[0];
+            entries.RemoveAt(0);
+            entry.Action();
+        }
+    }
+
+    public void Clear() => entries.Clear();
+
+    private sealed record Entry(int Step, long Sequence, object Owner, Action Action);
+}
