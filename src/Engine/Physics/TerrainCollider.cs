@@ -10,6 +10,8 @@ namespace Engine;
 /// </summary>
 public sealed class TerrainCollider : Collider
 {
+    private const float RayMargin = 1e-3f;
+
     private float[] heights = [0f, 0f, 0f, 0f];
     private Vector3 origin;
     private Bounds surfaceBounds;
@@ -107,7 +109,9 @@ public sealed class TerrainCollider : Collider
     {
         distance = 0f;
         normal = Vector3.Zero;
-        if (!surfaceBounds.IntersectRay(ray, maxDistance, out var enter, out var exit))
+        // A flat grid has a box of no height; the margin keeps a grazing or oblique hit from
+        // falling just outside it through rounding.
+        if (!surfaceBounds.Expand(RayMargin).IntersectRay(ray, maxDistance, out var enter, out var exit))
         {
             return false;
         }
