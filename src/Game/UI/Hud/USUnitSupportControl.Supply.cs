@@ -1,0 +1,58 @@
+using Engine;
+using Game.Ads;
+using Game.Control;
+using Game.Main;
+
+namespace Game.UI;
+
+/// <summary>The supply: 25 command points once per battle after a rewarded video.</summary>
+public sealed partial class USUnitSupportControl
+{
+    public const int SupplyPoints = 25;
+    public const string SupplyHead = "太难了补给";
+    public const string SupplyOffer = "补给内容：\n<color=yellow>指挥点数+25</color>！！!\n观看广告即可领取QvQ！\n求求了，快看吧！";
+    public const string SupplyGranted = "获得补给！\n<color=yellow>指挥点数+25</color>！！!";
+    public const string SupplySkipped = "视频被跳过，播放失败！";
+
+    public Button? ButtonAddCommand;
+
+    /// <summary>The supply of this battle has been paid.</summary>
+    public bool IsSupplyTaken { get; private set; }
+
+    public void OnAwardGift()
+    {
+        if (IsSupplyTaken)
+        {
+            return;
+        }
+
+        var form = UISystem.GetTip2();
+        form.Init(SupplyHead, SupplyOffer);
+        form.OnTipEnter(PlayADV);
+    }
+
+    public void PlayADV()
+    {
+        var ads = ADSystem.Require();
+        ads.LoadExpressRewardAd();
+        ads.SetExpressRewardAd(GetAward, OnSupplySkipped, SupplyHead);
+    }
+
+    /// <summary>Pays the supply through the resource command; a second reward in the same battle pays nothing.</summary>
+    public void GetAward()
+    {
+        if (IsSupplyTaken)
+        {
+            return;
+        }
+
+        IsSupplyTaken = true;
+        UISystem.GetTip().Init(SupplyGranted, TipHead, USTip.USTipType.Enter);
+        ServerCombatSystem.OrderResource((int)PlayerControl.ControlCampTeam, -SupplyPoints);
+        AddCommandButton.GameObject.SetActive(false);
+    }
+
+    private static void OnSupplySkipped() => UISystem.GetTip().Init(SupplySkipped, TipHead, USTip.USTipType.Enter);
+
+    private Button AddCommandButton => HudTemplate.Require(this, ButtonAddCommand, nameof(ButtonAddCommand));
+}
