@@ -78,7 +78,16 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public static AudioClip? GetAudio(string path) => PoolSystem.Require().GetAudioClip(path);
 
-    protected override void OnCreate() => audioSource = GameObject.GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+    protected override void OnCreate() => audioSource = GameObject.AddComponent<AudioSource>();
+
+    // The source sits on the shared systems object; each battle's audio system brings its own.
+    protected override void OnDestroy()
+    {
+        if (audioSource is { IsDestroyed: false })
+        {
+            GameObject.Destroy(audioSource);
+        }
+    }
 
     protected override void FixedUpdate() => Count++;
 

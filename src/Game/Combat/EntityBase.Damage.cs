@@ -67,8 +67,22 @@ public partial class EntityBase
     }
 
     /// <summary>Plays and resolves one shot of weapon <paramref name="index"/>; <paramref name="idAtter"/> is null when no entity was struck.</summary>
-    public virtual string ServerAttackShot(int index, Vector3 targetPoint, string? idAtter, EntityCampType campAtter) =>
-        throw new NotImplementedException("shots come with the weapon work");
+    public virtual string ServerAttackShot(int index, Vector3 targetPoint, string? idAtter, EntityCampType campAtter)
+    {
+        var weapon = index >= 0 && index < eabs.Length
+            ? eabs[index]
+            : throw new ArgumentOutOfRangeException(nameof(index), index, $"unit {UID} has no weapon {index}");
+        if (idAtter is null)
+        {
+            weapon.ServerAttackShots(targetPoint, null, CombatFxType.HitBarrier);
+        }
+        else
+        {
+            weapon.ServerAttackShots(targetPoint, UnitSystem.GetUnit(idAtter, campAtter), CombatFxType.HitEntity);
+        }
+
+        return "AttackBullet";
+    }
 
     public void OrderTransport(string id) => et?.AddTransports(id);
 

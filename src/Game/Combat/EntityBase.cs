@@ -11,7 +11,7 @@ namespace Game.Combat;
 /// Every combat entity: its own copy of its unit row, its weapons, its body, and the flags of its
 /// movement, guard and selection. Kinds differ in how they move (<see cref="EntityWalk"/>, <see cref="EntityCar"/>).
 /// </summary>
-public partial class EntityBase : UnitBase, IWayFindUnit, IFogWarIndexed
+public partial class EntityBase : UnitBase, IWayFindUnit, IFogWarIndexed, Game.UI.IUSUnit
 {
     /// <summary>Default spacing: reach radius of path points and room in a formation.</summary>
     public const int DefaultUnitPres = 4;

@@ -126,7 +126,7 @@ public sealed class SweepTests : IDisposable
     {
         public List<EntityBase> Offered { get; } = [];
 
-        public EntityBase Entity => GetComponentInParent<EntityBase>()!;
+        public new EntityBase Entity => GetComponentInParent<EntityBase>()!;
 
         public override float DataSearchRange => 50f;
 

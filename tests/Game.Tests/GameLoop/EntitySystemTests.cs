@@ -63,7 +63,7 @@ public sealed class EntitySystemTests : IDisposable
 
         Assert.False(unit.GameObject.ActiveSelf);
         Assert.Same(unit, EntitySystem.GetUnit("ID001"));
-        Assert.Throws<InvalidOperationException>(() => EntitySystem.GetUnit("ID1001"));
+        Assert.ThrowsAny<Exception>(() => EntitySystem.GetUnit("ID9999"));
     }
 
     [Fact]

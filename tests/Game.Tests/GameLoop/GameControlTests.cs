@@ -56,5 +56,5 @@ public sealed class GameControlTests : IDisposable
     }
 
     private List<string> SystemNames() =>
-        control.GameObject.Components.Where(component => component is not Transform).Select(component => component.GetType().Name).ToList();
+        control.GameObject.Components.Where(component => component is not (Transform or AudioSource)).Select(component => component.GetType().Name).ToList();
 }

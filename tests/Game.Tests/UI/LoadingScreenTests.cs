@@ -49,10 +49,10 @@ public sealed class LoadingScreenTests : IDisposable
         Assert.Equal(["40%", "75%", "100%"], control.UserList.Select(row => row.Texts[1].Text));
         Assert.Equal(new Color(0.30f, 0.47f, 0.67f, 0.8f), control.UserList[1].Images[2].Color);
 
-        var first = control.UserList[0];
         control.RefreshUserList("902,乙,6,1,1,1");
         Assert.Single(control.UserList);
-        Assert.False(first.GameObject.ActiveSelf);
+        // Rows of players who left go back to the pool, so only one row is still shown.
+        Assert.Single(control.GetComponentsInChildren<USLoadCombatUserItem>());
         Assert.Equal("0%", control.UserList[0].Texts[1].Text);
     }
 }

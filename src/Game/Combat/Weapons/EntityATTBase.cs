@@ -1,0 +1,289 @@
+using System.Numerics;
+using System.Text;
+using Engine;
+using Game.Main;
+
+namespace Game.Combat;
+
+/// <summary>
+/// One weapon of an entity, on a child of the entity's object with its turret part and automatic
+/// control beside it. It reads its weapon row, keeps the aim, counts the magazine each step and fires.
+/// </summary>
+public partial class EntityATTBase : Component
+{
+    public const float DefaultVolumeAudio = 0.5f;
+    public const float DefaultParabolaHeight = 0.1f;
+    public const int RayHitSlots = 10;
+
+    private readonly StringBuilder lineBuilder = new();
+    private List<float> attackValues = [];
+    private EntityAttackColliderBase? eac;
+    private EntityBase? entity;
+    private DataPacket? data;
+    private string targetUID = string.Empty;
+
+    /// <summary>The weapon is live.</summary>
+    public bool IsControl { get; set; }
+
+    /// <summary>Template flag: the player aims this weapon, so the target search leaves it out.</summary>
+    public bool IscPControl { get; set; }
+
+    /// <summary>The turret is on target this step.</summary>
+    public bool IscAtt { get; private set; }
+
+    public float volumeAudio { get; set; } = DefaultVolumeAudio;
+
+    /// <summary>Template flag: a trail follows each projectile.</summary>
+    public bool IsFollow { get; set; }
+
+    /// <summary>Arc height of a ballistic shell per unit of distance.</summary>
+    public float DataAttackParabolaHeight { get; set; } = DefaultParabolaHeight;
+
+    public int idIndex { get; private set; }
+
+    public string id { get; private set; } = string.Empty;
+
+    public string idBullet { get; private set; } = string.Empty;
+
+    public string idShoot { get; private set; } = string.Empty;
+
+    public string idHit { get; private set; } = string.Empty;
+
+    public string idHitB { get; private set; } = string.Empty;
+
+    public string idShotAudio { get; private set; } = string.Empty;
+
+    public AimAttackType AimType { get; set; }
+
+    public EntityBase? target { get; private set; }
+
+    public Vector3 targetPoint { get; set; }
+
+    /// <summary>Fires on its own once started.</summary>
+    public bool isAttackAuto { get; set; }
+
+    /// <summary>A manual shot is requested.</summary>
+    public bool isAttackApple { get; set; }
+
+    public string targetAttackID { get; set; } = string.Empty;
+
+    /// <summary>The attack text of the row, one value per armour class.</summary>
+    public string attack { get; private set; } = string.Empty;
+
+    public IReadOnlyList<float> AttackValues => attackValues;
+
+    public float attAoe { get; private set; }
+
+    public string attPres { get; private set; } = string.Empty;
+
+    public float attPreUp { get; private set; }
+
+    public float attPreDown { get; private set; }
+
+    public float attPreLeft { get; private set; }
+
+    public float attPreRight { get; private set; }
+
+    public float ammTime { get; private set; }
+
+    public float ammInt { get; private set; }
+
+    /// <summary>Seconds since the last shot or reload.</summary>
+    public float ammTimer { get; set; }
+
+    public float ammNumber { get; private set; }
+
+    /// <summary>Shots left in the magazine.</summary>
+    public float ammNumberNow { get; set; }
+
+    public float ammSpeed { get; private set; }
+
+    public float angleSP { get; private set; }
+
+    public string angleST { get; private set; } = string.Empty;
+
+    public float angleApple { get; private set; }
+
+    public float snakeApple { get; private set; }
+
+    public string typeTarget { get; private set; } = string.Empty;
+
+    public float searchRadio { get; private set; }
+
+    public float attackRadio { get; private set; }
+
+    public float guardRadio { get; private set; }
+
+    public float stopRadio { get; private set; }
+
+    public EntityATTType typeAmm { get; private set; }
+
+    public EntityATTBType typeAttB { get; private set; }
+
+    /// <summary>Reused by every straight shot's hit test.</summary>
+    public RaycastHit[] RayHits { get; } = new RaycastHit[RayHitSlots];
+
+    public DataPacket Data => data ?? throw NotStarted();
+
+    public EntityBase Entity => entity ?? throw NotStarted();
+
+    /// <summary>The turret part; none on a template that only carries the weapon.</summary>
+    public EntityAttackColliderBase? EAC => eac;
+
+    public AIWeaponAutoControl? WAC => eac?.WAC;
+
+    /// <summary>Where the weapon aims: the target's aim point, or the point it was given.</summary>
+    public Vector3 TargetPoint => AimType == AimAttackType.Transform && target is not null ? target.TargetPoint : targetPoint;
+
+    public string TargetAttackID => targetAttackID;
+
+    public virtual float DataSearchRange => searchRadio;
+
+    public float SerchRadio => searchRadio;
+
+    public float dataAttackRange => attackRadio;
+
+    public float AngleSP => angleSP;
+
+    public string AngleST => angleST;
+
+    public bool AngleApple => angleApple > 0f;
+
+    public string TypeTarget => typeTarget;
+
+    /// <summary>Loads weapon <paramref name="_id"/> as weapon <paramref name="index"/> of <paramref name="_entity"/>.</summary>
+    public virtual void Init(EntityBase _entity, string _id, int index)
+    {
+        idIndex = index;
+        entity = _entity;
+        id = _id;
+        var row = EntitySystem.Tables.GetUnitDataAtt(_id);
+        data = row;
+        ReadRow(row);
+        ammNumberNow = ammNumber;
+        ammTimer = 0f;
+        Clear();
+        if (eac is null)
+        {
+            Log.Info($"weapon {_id} at \"{GameObject.Path}\" has no turret part (EntityAttackColliderBase) and cannot aim");
+        }
+        else
+        {
+            eac.Init(this);
+        }
+
+        IsControl = true;
+        isAttackAuto = true;
+    }
+
+    public virtual void Recycle()
+    {
+        IsControl = false;
+        eac?.Recycle();
+        WAC?.Recycle();
+        target = null;
+        AimType = AimAttackType.Null;
+    }
+
+    /// <summary>Offers a target the search found in range to the weapon's automatic control.</summary>
+    public virtual void TriggerEnter(EntityBase target) => WAC?.TriggerEnter(target);
+
+    public void OrderAttack(EntityBase target)
+    {
+        this.target = target;
+        targetUID = target.UID;
+        targetPoint = target.Transform.Position;
+        AimType = AimAttackType.Transform;
+    }
+
+    public void OrderRecover()
+    {
+        if (AimType is not (AimAttackType.Null or AimAttackType.Recover))
+        {
+            Clear();
+            AimType = AimAttackType.Recover;
+        }
+    }
+
+    public void OrderEndRecover() => Clear();
+
+    public virtual void Clear()
+    {
+        IscAtt = false;
+        target = null;
+        AimType = AimAttackType.Null;
+    }
+
+    public virtual bool AimPoint() => eac?.RotateTurret(targetPoint) ?? false;
+
+    public virtual bool AimTransform() => target is not null && (eac?.RotateTurret(target) ?? false);
+
+    public virtual void Recover() => eac?.RecoverTurret();
+
+    /// <summary>Squared horizontal distance between the weapon and <paramref name="target"/>.</summary>
+    public float GetDist(Transform target) => Mathc.DistanceV2M(Transform.Position, target.Position);
+
+    public float GetAttackValue(EntityDFType type) => attackValues[(int)type];
+
+    public string GetData(EntityATTDataType type) => Data.GetData(type);
+
+    public float GetDataF(EntityATTDataType type) => Data.GetDataF(type);
+
+    /// <summary>Takes the turret part among the weapon's own parts, once per pooled instance.</summary>
+    protected override void Awake() => eac = GetComponentInChildren<EntityAttackColliderBase>(includeInactive: true);
+
+    private static List<float> ReadNumbers(DataPacket row, EntityATTDataType column, int count)
+    {
+        var pieces = row.GetDataList(column);
+        if (pieces.Length < count)
+        {
+            throw new RecordFormatException(EnumNames.Of(column), row.Name, $"needs {count} numbers separated by blanks, has {pieces.Length}");
+        }
+
+        var numbers = new List<float>(pieces.Length);
+        foreach (var piece in pieces)
+        {
+            numbers.Add(NumberText.TryParseFloat(piece, out var number)
+                ? number
+                : throw new RecordFormatException(EnumNames.Of(column), row.Name, $"'{piece}' is not a number"));
+        }
+
+        return numbers;
+    }
+
+    private void ReadRow(DataPacket row)
+    {
+        idBullet = row.GetData(EntityATTDataType.IDBullet);
+        idShoot = row.GetData(EntityATTDataType.IDShoot);
+        idHit = row.GetData(EntityATTDataType.IDHit);
+        idHitB = row.GetData(EntityATTDataType.IDHitB);
+        idShotAudio = row.GetData(EntityATTDataType.IDShotA);
+        attack = row.GetData(EntityATTDataType.Atts);
+        attackValues = ReadNumbers(row, EntityATTDataType.Atts, Enum.GetValues<EntityDFType>().Length);
+        attPres = row.GetData(EntityATTDataType.AttPres);
+        var spread = ReadNumbers(row, EntityATTDataType.AttPres, 4);
+        (attPreUp, attPreDown, attPreLeft, attPreRight) = (spread[0], spread[1], spread[2], spread[3]);
+        ammTime = row.GetDataF(EntityATTDataType.AmmTime);
+        ammInt = row.GetDataF(EntityATTDataType.AmmInt);
+        ammNumber = row.GetDataF(EntityATTDataType.AmmNumber);
+        ammSpeed = row.GetDataF(EntityATTDataType.AmmSPE);
+        typeAmm = row.GetDataEnum<EntityATTDataType, EntityATTType>(EntityATTDataType.TypeAmm);
+        typeAttB = row.GetDataEnum<EntityATTDataType, EntityATTBType>(EntityATTDataType.TypeB);
+        angleST = row.GetData(EntityATTDataType.AngleST);
+        angleSP = row.GetDataF(EntityATTDataType.AngleSP);
+        angleApple = row.GetDataF(EntityATTDataType.AngleApple);
+        snakeApple = row.GetDataF(EntityATTDataType.SnakeApple);
+        typeTarget = row.GetData(EntityATTDataType.TypeTarget);
+        attAoe = row.GetDataF(EntityATTDataType.AttHE);
+        searchRadio = row.GetDataF(EntityATTDataType.AttSearch);
+        attackRadio = row.GetDataF(EntityATTDataType.AttRadio);
+        guardRadio = row.GetDataF(EntityATTDataType.AttGuard);
+        stopRadio = row.GetDataF(EntityATTDataType.AttStop);
+        if (ammSpeed <= 0f)
+        {
+            throw new RecordFormatException(EnumNames.Of(EntityATTDataType.AmmSPE), row.Name, "a projectile speed must be above 0");
+        }
+    }
+
+    private InvalidOperationException NotStarted() => new($"weapon at \"{GameObject.Path}\" was never started (Init)");
+}

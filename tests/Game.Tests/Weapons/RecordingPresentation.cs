@@ -1,0 +1,58 @@
+using System.Numerics;
+using Game.Combat;
+
+namespace Game.Tests.Weapons;
+
+/// <summary>Records the effects a battle starts and shows nothing else.</summary>
+internal sealed class RecordingPresentation : ICombatPresentation
+{
+    public List<(CombatFxType Type, Vector3 Position)> Effects { get; } = [];
+
+    public IEnumerable<(CombatFxType Type, Vector3 Position)> Impacts => Effects.Where(effect => effect.Type != CombatFxType.Shot);
+
+    public void StartFX(CombatFxType type, string id, Vector3 position, Quaternion rotation) => Effects.Add((type, position));
+
+    public void GetHP(EntityBase entity)
+    {
+    }
+
+    public void PushHP(EntityBase entity)
+    {
+    }
+
+    public void GetMinMapItem(EntityBase entity)
+    {
+    }
+
+    public void PushMinMapItem(EntityBase entity)
+    {
+    }
+
+    public void GetUSProgress(EntityBase entity)
+    {
+    }
+
+    public void PushUSProgress(EntityBase entity)
+    {
+    }
+
+    public void GetHPCure(Vector3 point, EntityType type)
+    {
+    }
+
+    public void GetMoveFP(Vector3 point, string path, float time)
+    {
+    }
+
+    public void GetMoveLine(IReadOnlyList<Vector3> path, string linePath, float interval)
+    {
+    }
+
+    public void CameraSnakeApple(Vector3 target, float snake, float time)
+    {
+    }
+
+    public void CreareBulletHole(Vector3 point, float radius)
+    {
+    }
+}
