@@ -20,6 +20,7 @@ public sealed class CommandLineOptions
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
         new("--headless", null, "run without a window", static (o, _) => o.Headless = true),
+        new("--validate-content", null, "check every shipped table, print the problems and exit", static (o, _) => o.ValidateContent = true),
         new("--bench-render", null, "time the drawing of many units against bare raylib", static (o, _) => o.BenchRender = true),
         new("--help", null, "show this help", static (o, _) => o.ShowHelp = true),
     ];
@@ -40,6 +41,8 @@ public sealed class CommandLineOptions
     public bool ShowHelp { get; private set; }
 
     public bool BenchRender { get; private set; }
+
+    public bool ValidateContent { get; private set; }
 
     public static string Usage
     {

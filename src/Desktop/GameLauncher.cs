@@ -1,5 +1,6 @@
 using Engine;
 using Engine.RaylibBackend;
+using Game.Main;
 
 namespace Desktop;
 
@@ -18,6 +19,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         }
 
         Resources.ContentRoot = contentRoot;
+        if (options.ValidateContent)
+        {
+            return ContentValidator.Run(Console.Out);
+        }
+
         if (options.BenchRender)
         {
             return Bench.RenderBenchmark.Run(contentRoot);

@@ -13,6 +13,16 @@ public sealed class AppCommandLineTests
     }
 
     [Fact]
+    public void ShippedTablesValidateClean()
+    {
+        var result = AppProcess.Run(needsDisplay: false, "--validate-content");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+        Assert.Contains(@"Data\UnitData.txt: ", result.Output, StringComparison.Ordinal);
+        Assert.Contains(@"Data\CombatModeOneDefData.txt: ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void UnknownOptionIsRefusedWithExitCodeTwo()
     {
         var result = AppProcess.Run(needsDisplay: false, "--no-such-option");

@@ -89,6 +89,12 @@ public sealed class MoverTests : IDisposable
         ai.IsAI = true;
         foreach (var unit in new[] { player, ai })
         {
+            // Idle weapons, so that only the guard flag set here holds the units.
+            foreach (var weapon in unit.EABs)
+            {
+                weapon.Recycle();
+            }
+
             unit.OrderGuard(true);
             unit.OrderMove([unit.Transform.Position + new Vector3(0f, 0f, 10f)]);
             unit.OrderGuard(true);

@@ -31,6 +31,7 @@ public class ContentValidatorTests
     [InlineData(TableFiles.LevenData, "SupprotExtra,ID1102", "SupprotExtra,ID1404", 1, "IDX001", "SupprotExtra", "'ID1404'")]
     [InlineData(TableFiles.LevenData, "Awards,300 20 100 5", "Awards,300 20", 1, "IDX001", "Awards", "needs 4 numbers")]
     [InlineData(TableFiles.ActiveStoreData, "GoodsID,ID101", "GoodsID,ID1001", 2, "ID302", "GoodsID", "CombatCommanderData")]
+    [InlineData(TableFiles.ActiveStoreData, "GoodsID,ID101;GoodsType,1", "GoodsID,ID1102;GoodsType,0", 2, "ID302", "GoodsID", "already in row ID301")]
     [InlineData(TableFiles.CombatModeOneData, "IDs,IDX001A1", "IDs,IDX001A1 IDX001A2", 1, "IDX001A", "IDs", "'IDX001A2'")]
     [InlineData(TableFiles.CombatModeOneData, "Target,Occupy 0 2", "Target,Occupy 0", 1, "IDX001A", "Target", "needs 2")]
     [InlineData(TableFiles.CombatModeOneData, "Target,Occupy 0 2", "Target,Hold 0", 1, "IDX001A", "Target", "Clear, Occupy or Defense")]

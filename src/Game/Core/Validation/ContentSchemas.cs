@@ -73,7 +73,9 @@ public static class ContentSchemas
             Number(nameof(USActiveStoreCardDataType.Value)), Number(nameof(USActiveStoreCardDataType.ValueDis)),
             Text(nameof(USActiveStoreCardDataType.GoodsID)), Integer(nameof(USActiveStoreCardDataType.GoodsType)),
             Integer(nameof(USActiveStoreCardDataType.StoreType)),
-        ], [GoodsExist]),
+        ], [GoodsExist],
+        // A purchase names only the goods, so each goods may have one price.
+        [nameof(USActiveStoreCardDataType.GoodsID)]),
         new(TableFiles.ActiveSevenDayData,
         [
             Text(nameof(ActiveSevenDaysData.Award)), Number(nameof(ActiveSevenDaysData.Level)),

@@ -52,6 +52,8 @@ public static class ContentValidator
             {
                 CheckRow(schema, row, index, problems);
             }
+
+            CheckUnique(schema, table, problems);
         }
 
         var counts = ContentSchemas.All.Select(schema => new TableCount(schema.File, tables[schema.File].Rows.Count)).ToList();
@@ -91,6 +93,22 @@ public static class ContentValidator
             foreach (var fault in check(record, index))
             {
                 Add(fault.Key, fault.Message);
+            }
+        }
+    }
+
+    private static void CheckUnique(TableSchema schema, ParsedTable table, List<ContentProblem> problems)
+    {
+        foreach (var key in schema.UniqueColumns ?? [])
+        {
+            var firstRow = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var row in table.Rows.Where(row => row.Record.HasKey(key)))
+            {
+                var value = row.Record.GetData(key);
+                if (!firstRow.TryAdd(value, row.Id))
+                {
+                    problems.Add(new ContentProblem(schema.File, row.Line, row.Id, key, $"'{value}' is already in row {firstRow[value]}"));
+                }
             }
         }
     }
