@@ -18,9 +18,17 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     public Raylib_cs.Texture2D Get(Texture2D texture) => images.Get(texture, texture.Version);
 
-    /// <summary>A PNG by content path ("Textures/Track" or "Textures/Track.png"); null (and one log line) when it is missing.</summary>
+    /// <summary>
+    /// A texture made in code and registered under the path, else a PNG by content path
+    /// ("Textures/Track" or "Textures/Track.png"); null (and one log line) when neither exists.
+    /// </summary>
     public Raylib_cs.Texture2D? Get(string contentPath)
     {
+        if (Resources.Load<Texture2D>(contentPath) is { } generated)
+        {
+            return Get(generated);
+        }
+
         if (files.TryGetValue(contentPath, out var known))
         {
             return known;
