@@ -11,11 +11,20 @@ public sealed class CommandLineException(string message) : Exception(message);
 /// </summary>
 public sealed class CommandLineOptions
 {
-    public const string DefaultScene = "Scenes/Demo";
+    /// <summary>Frames of a level screenshot: the loading screen, the key press and the battle's first seconds.</summary>
+    public const int LevelScreenshotFrames = 240;
 
     private static readonly OptionDefinition[] Definitions =
     [
-        new("--scene", "PATH", "scene to start with, e.g. Scenes/Demo", static (o, v) => o.Scene = v),
+        new("--scene", "PATH", "scene to show instead of the game, e.g. Scenes/Demo", static (o, v) => o.Scene = v),
+        new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
+        new("--server", "HOST:PORT", "game server to use instead of the one started inside the game", static (o, v) => o.Server = ServerAddress.Parse(v)),
+        new("--steps", "N", "with --headless: run the battle N steps, then print its summary as JSON", static (o, v) => o.Steps = ParsePositive("--steps", v)),
+        new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps", static (o, v) => o.CommandsPath = v),
+        new("--seed", "S", "seed of the battle's random source (default 1)", static (o, v) => o.Seed = ParseSeed(v)),
+        new("--record", "FILE", "write every command line run in the battle, with its step", static (o, v) => o.RecordPath = v),
+        new("--replay", "FILE", "run a recorded battle again and print its summary", static (o, v) => o.ReplayPath = v),
+        new("--log", "FILE", "write every console log line of the battle", static (o, v) => o.ConsoleLogPath = v),
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
@@ -25,7 +34,28 @@ public sealed class CommandLineOptions
         new("--help", null, "show this help", static (o, _) => o.ShowHelp = true),
     ];
 
-    public string Scene { get; private set; } = DefaultScene;
+    public string? Scene { get; private set; }
+
+    /// <summary>A campaign level "section/level", or a battle scene path, to play at once.</summary>
+    public string? Level { get; private set; }
+
+    /// <summary>A server to connect to; none starts the embedded one.</summary>
+    public ServerAddress? Server { get; private set; }
+
+    public int? Steps { get; private set; }
+
+    public string? CommandsPath { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public string? RecordPath { get; private set; }
+
+    public string? ReplayPath { get; private set; }
+
+    public string? ConsoleLogPath { get; private set; }
+
+    /// <summary>A headless battle run that ends with its summary.</summary>
+    public bool IsBattleCli => Headless && (Steps is not null || ReplayPath is not null);
 
     public string? ScreenshotPath { get; private set; }
 
@@ -87,14 +117,71 @@ public sealed class CommandLineOptions
 
         if (ScreenshotPath is not null)
         {
-            Frames ??= 60;
+            Frames ??= Level is null ? 60 : LevelScreenshotFrames;
+        }
+
+        CheckBattleCli();
+    }
+
+    private void CheckBattleCli()
+    {
+        var battleOnly = new (string Name, bool Given)[]
+        {
+            ("--commands", CommandsPath is not null), ("--record", RecordPath is not null), ("--log", ConsoleLogPath is not null),
+        };
+        if (!IsBattleCli)
+        {
+            if (Steps is not null || ReplayPath is not null || battleOnly.Any(o => o.Given))
+            {
+                throw new CommandLineException("--steps, --replay, --commands, --record and --log run a battle without a window: add --headless");
+            }
+
+            if (Headless && Level is not null)
+            {
+                throw new CommandLineException("--level with --headless needs --steps N");
+            }
+
+            return;
+        }
+
+        if (ReplayPath is not null)
+        {
+            if (Steps is not null || Level is not null || CommandsPath is not null)
+            {
+                throw new CommandLineException("--replay takes the level, seed, steps and commands from the recording; leave out --level, --steps and --commands");
+            }
+        }
+        else if (Level is null)
+        {
+            throw new CommandLineException("--steps needs the battle to run: --level SECTION/LEVEL");
+        }
+
+        if (Scene is not null)
+        {
+            throw new CommandLineException("a battle run plays its --level; leave out --scene");
         }
     }
 
-    private static int ParseFrames(string text) =>
-        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
-            ? frames
-            : throw new CommandLineException($"--frames needs a positive whole number, not \"{text}\"");
+    private static string ParseLevel(string text)
+    {
+        var parts = text.Split('/');
+        var isScene = parts.Length > 1 && parts[0] == BattleTarget.SceneFolder;
+        return (parts.Length == 2 || isScene) && parts.All(p => p.Length > 0 && p.All(char.IsAsciiLetterOrDigit))
+            ? text
+            : throw new CommandLineException($"--level needs SECTION/LEVEL of letters and digits, e.g. X01/IDX001, or a scene Scenes/..., not \"{text}\"");
+    }
+
+    private static int ParsePositive(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new CommandLineException($"{option} needs a positive whole number, not \"{text}\"");
+
+    private static int ParseSeed(string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : throw new CommandLineException($"--seed needs a whole number, not \"{text}\"");
+
+    private static int ParseFrames(string text) => ParsePositive("--frames", text);
 
     private static (int Width, int Height) ParseSize(string text)
     {

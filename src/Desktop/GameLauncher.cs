@@ -1,10 +1,15 @@
 using Engine;
 using Engine.RaylibBackend;
 using Game.Main;
+using Game.Presentation;
+using Game.Server;
 
 namespace Desktop;
 
-/// <summary>Checks the shipped files, opens the window (or not), loads the first scene and runs the frame loop.</summary>
+/// <summary>
+/// Checks the shipped files, opens the window (or not), starts the game (or a showcase scene, or a level)
+/// and runs the frame loop.
+/// </summary>
 internal sealed class GameLauncher(CommandLineOptions options, string contentRoot)
 {
     public const int Success = 0;
@@ -19,6 +24,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         }
 
         Resources.ContentRoot = contentRoot;
+        PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
         {
             return ContentValidator.Run(Console.Out);
@@ -29,13 +35,19 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Bench.RenderBenchmark.Run(contentRoot);
         }
 
+        if (options.IsBattleCli)
+        {
+            return new BattleCli(options).Run();
+        }
+
         return options.Headless ? RunHeadless() : RunWindow();
     }
 
     private int RunHeadless()
     {
         var host = new GameHost(new HeadlessBackend(paced: options.Frames is null));
-        if (!LoadFirstScene())
+        using var server = StartFirstScene(windowed: false, out var started);
+        if (!started)
         {
             return Failure;
         }
@@ -67,8 +79,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
         using (backend)
         {
-            var host = new GameHost(backend);
-            if (!LoadFirstScene())
+            // A level screenshot must get past the loading screen, which waits for a key.
+            IHostBackend frames = options.Level is not null && options.ScreenshotPath is not null ? new AutoContinueBackend(backend) : backend;
+            var host = new GameHost(frames);
+            using var server = StartFirstScene(windowed: true, out var started);
+            if (!started)
             {
                 return Failure;
             }
@@ -93,17 +108,74 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         return written ? Success : Failure;
     }
 
-    private bool LoadFirstScene()
+    /// <summary>Shows the showcase scene, or makes the game controller and goes to the level or the login.</summary>
+    /// <returns>The embedded server, which runs until the game ends; null when none was started.</returns>
+    private EmbeddedServer? StartFirstScene(bool windowed, out bool started)
+    {
+        started = false;
+        if (options.Scene is { } scene)
+        {
+            started = LoadScene(scene);
+            return null;
+        }
+
+        GameStart.CreateGameControl();
+        if (windowed)
+        {
+            GameWiring.InstallPresentation();
+        }
+
+        if (options.Level is { } level)
+        {
+            started = StartLevel(BattleTarget.Of(level));
+            return null;
+        }
+
+        var server = ConnectServer();
+        USControlUserLogin.LoadMainMenu = MapSystem.StartGame;
+        new GameObject(nameof(USControlUserLogin)).AddComponent<USControlUserLogin>();
+        started = true;
+        return server;
+    }
+
+    private EmbeddedServer? ConnectServer()
+    {
+        if (options.Server is not { } address)
+        {
+            return EmbeddedServer.Start();
+        }
+
+        NetUser.ServerIP = address.Host;
+        NetUser.ServerPORT = address.Port;
+        return null;
+    }
+
+    private static bool StartLevel(BattleTarget target)
     {
         try
         {
-            SceneManager.LoadScene(options.Scene);
-            Log.Info($"scene {options.Scene} loaded");
+            MapSystem.LevenFolder = target.Folder;
+            BattleLoading.Start(target.Name, target.ResolveLevelRow());
+            return true;
+        }
+        catch (BattleScriptException exception)
+        {
+            Log.Error($"cannot play level {target.ScenePath}: {exception.Message}");
+            return false;
+        }
+    }
+
+    private static bool LoadScene(string scene)
+    {
+        try
+        {
+            SceneManager.LoadScene(scene);
+            Log.Info($"scene {scene} loaded");
             return true;
         }
         catch (ContentException exception)
         {
-            Log.Error($"cannot load scene {options.Scene}: {exception.Message}");
+            Log.Error($"cannot load scene {scene}: {exception.Message}");
             return false;
         }
     }

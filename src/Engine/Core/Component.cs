@@ -39,7 +39,8 @@ public abstract class Component
 
     internal bool IsAwake { get; set; }
 
-    internal bool IsStarted { get; set; }
+    /// <summary>Start has run.</summary>
+    public bool IsStarted { get; internal set; }
 
     internal bool IsLive { get; set; }
 

@@ -18,9 +18,19 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
     {
-        ["white"] = White, ["black"] = Black, ["red"] = Red, ["green"] = Green, ["blue"] = Blue,
-        ["yellow"] = Yellow, ["cyan"] = Cyan, ["magenta"] = Magenta, ["gray"] = Gray, ["grey"] = Gray,
-        ["orange"] = new(1f, 0.65f, 0f), ["lime"] = new(0f, 1f, 0f), ["clear"] = Clear,
+        ["white"] = White,
+        ["black"] = Black,
+        ["red"] = Red,
+        ["green"] = Green,
+        ["blue"] = Blue,
+        ["yellow"] = Yellow,
+        ["cyan"] = Cyan,
+        ["magenta"] = Magenta,
+        ["gray"] = Gray,
+        ["grey"] = Gray,
+        ["orange"] = new(1f, 0.65f, 0f),
+        ["lime"] = new(0f, 1f, 0f),
+        ["clear"] = Clear,
     };
 
     public Color WithAlpha(float alpha) => this with { A = alpha };

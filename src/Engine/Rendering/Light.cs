@@ -2,6 +2,14 @@ using System.Numerics;
 
 namespace Engine;
 
+/// <summary>Shadows a light casts: none, hard-edged or softened.</summary>
+public enum LightShadows
+{
+    None = 0,
+    Hard = 1,
+    Soft = 2,
+}
+
 /// <summary>A directional light shining along its object's forward axis, with the scene's ambient light.</summary>
 public sealed class Light : Component
 {
@@ -11,6 +19,9 @@ public sealed class Light : Component
 
     /// <summary>Light that reaches every surface, whatever way it faces.</summary>
     public Color Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    /// <summary>The kind of shadows the light casts.</summary>
+    public LightShadows Shadows { get; set; } = LightShadows.Soft;
 
     public Vector3 Direction => Transform.Forward;
 

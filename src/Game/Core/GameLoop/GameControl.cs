@@ -1,6 +1,6 @@
 using Engine;
-using Game.AI;
 using Game.Ads;
+using Game.AI;
 using Game.Combat;
 using Game.Control;
 using Game.Dev;
