@@ -24,6 +24,7 @@ public sealed class ParticleSystem : Renderer
     private Random random = new();
     private float playTime;
     private float emitDebt;
+    private bool playPending;
 
     /// <summary>Seconds one cycle of emission lasts.</summary>
     public float Duration { get; set; } = 1f;
@@ -79,6 +80,7 @@ public sealed class ParticleSystem : Renderer
 
     public void Play()
     {
+        playPending = false;
         IsPlaying = true;
         playTime = 0f;
         emitDebt = 0f;
@@ -114,16 +116,21 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    protected internal override void Start()
+    // Pooled effects are switched off and on again and must play again each time; the play waits
+    // for the next frame so that settings made right after the object is enabled still count.
+    protected internal override void OnEnable()
     {
-        if (PlayOnAwake)
-        {
-            Play();
-        }
+        base.OnEnable();
+        playPending = true;
     }
 
     protected internal override void Update()
     {
+        if (playPending && PlayOnAwake)
+        {
+            Play();
+        }
+
         var dt = Engine.Time.DeltaTime;
         Age(dt);
         if (!IsPlaying)

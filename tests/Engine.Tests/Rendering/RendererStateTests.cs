@@ -80,6 +80,28 @@ public sealed class RendererStateTests
     }
 
     [Fact]
+    public void ParticlesPlayAgainEachTimeTheirObjectIsEnabled()
+    {
+        var host = new GameHost { World = { RethrowExceptions = true } };
+        var particles = new GameObject(host.World, "Smoke").AddComponent<ParticleSystem>();
+        particles.Burst = 5;
+        particles.EmissionRate = 0f;
+        particles.StartLifetime = 0.05f;
+        particles.Duration = 0.05f;
+
+        host.RunFrame(0.02f);
+        Assert.True(particles.IsPlaying);
+        host.RunFrames(10, 0.02f);
+        Assert.False(particles.IsAlive);
+
+        particles.GameObject.SetActive(false);
+        particles.GameObject.SetActive(true);
+        host.RunFrame(0.02f);
+        Assert.True(particles.IsPlaying);
+        Assert.Equal(5, particles.ParticleCount);
+    }
+
+    [Fact]
     public void TerrainSamplesBetweenItsPoints()
     {
         var host = new GameHost();
