@@ -127,6 +127,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
         if (options.Level is { } level)
         {
+            GameStart.PlayOffline();
             started = StartLevel(BattleTarget.Of(level));
             return null;
         }
@@ -142,7 +143,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
     {
         if (options.Server is not { } address)
         {
-            return EmbeddedServer.Start();
+            return EmbeddedServer.TryStart();
         }
 
         NetUser.ServerIP = address.Host;

@@ -1,0 +1,172 @@
+using System.Globalization;
+using Engine;
+using Game.Dev;
+using Game.Main;
+using Game.Presentation;
+using Game.Rules;
+
+namespace Desktop;
+
+/// <summary>
+/// Plays a battle without a window: the real systems load the scene through the loading screen, the
+/// random source is seeded, scripted command lines run at their steps, and one JSON line ends the output.
+/// </summary>
+internal sealed class BattleCli(CommandLineOptions options)
+{
+    /// <summary>Frames the loading screen may take, besides those waiting for the scene file, before the run gives up.</summary>
+    public const int MaxLoadFrames = 2000;
+
+    private readonly BattleScript recording = new();
+    private BattleSummary? endSummary;
+
+    public int Run()
+    {
+        try
+        {
+            var (target, seed, steps, script) = Plan();
+            var summary = Play(target, seed, steps, script);
+            Console.WriteLine(summary.ToJson());
+            return GameLauncher.Success;
+        }
+        catch (BattleScriptException error)
+        {
+            Console.Error.WriteLine($"Frontline1939: {error.Message}");
+            return GameLauncher.Failure;
+        }
+        finally
+        {
+            WriteConsoleLog();
+        }
+    }
+
+    private (BattleTarget Target, int Seed, int Steps, BattleScript Script) Plan()
+    {
+        if (options.ReplayPath is { } replay)
+        {
+            var recorded = BattleScript.Read(replay);
+            var target = BattleTarget.Of(recorded.Setting(BattleScript.LevelKey, replay));
+            return (target, ParseSetting(recorded, BattleScript.SeedKey, replay), ParseSetting(recorded, BattleScript.StepsKey, replay), recorded);
+        }
+
+        var planned = BattleTarget.Of(options.Level!);
+        var script = options.CommandsPath is { } path ? BattleScript.Read(path) : new BattleScript();
+        return (planned, options.Seed, options.Steps!.Value, script);
+    }
+
+    private BattleSummary Play(BattleTarget target, int seed, int steps, BattleScript script)
+    {
+        var late = script.Commands.FirstOrDefault(c => c.Step >= steps);
+        if (late is not null)
+        {
+            throw new BattleScriptException($"the command \"{late.Line}\" is set for step {late.Step}, but the battle runs only steps 0 to {steps - 1}");
+        }
+
+        var host = new GameHost();
+        Mathc.SeedRandom(seed);
+        GameStart.CreateGameControl();
+        GameStart.PlayOffline();
+        MapSystem.LevenFolder = target.Folder;
+        BattleLoading.Start(target.Name, target.ResolveLevelRow());
+        WaitForBattle(host, target);
+        NoteSettings(target, seed, steps);
+
+        CombatControl.Ending += OnEnding;
+        try
+        {
+            for (var step = 0; step < steps; step++)
+            {
+                foreach (var command in script.Commands.Where(c => c.Step == step))
+                {
+                    Execute(command);
+                }
+
+                host.RunFrame(Time.FixedDeltaTime);
+                if (endSummary is not null)
+                {
+                    return endSummary with { Steps = step + 1 };
+                }
+            }
+        }
+        finally
+        {
+            CombatControl.Ending -= OnEnding;
+            if (options.RecordPath is { } record)
+            {
+                recording.Write(record);
+            }
+        }
+
+        return BattleSummary.Take(steps, ended: false);
+    }
+
+    private static void WaitForBattle(GameHost host, BattleTarget target)
+    {
+        for (var frame = 0; frame < MaxLoadFrames && !BattleLoading.IsBattleUp; frame++)
+        {
+            while (BattleLoading.IsReadingScene)
+            {
+                Thread.Sleep(1);
+                host.RunFrame(Time.FixedDeltaTime);
+            }
+
+            BattleLoading.PressContinueWhenLoaded();
+            host.RunFrame(Time.FixedDeltaTime);
+        }
+
+        if (!BattleLoading.IsBattleUp)
+        {
+            throw new BattleScriptException($"the battle scene {target.ScenePath} did not come up within {MaxLoadFrames} frames; see the log above");
+        }
+    }
+
+    private void NoteSettings(BattleTarget target, int seed, int steps)
+    {
+        recording.Settings[BattleScript.LevelKey] = target.LevelId is null ? target.ScenePath : target.Name;
+        recording.Settings[BattleScript.SeedKey] = seed.ToString(CultureInfo.InvariantCulture);
+        recording.Settings[BattleScript.StepsKey] = steps.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A line led by a number is a battle line; any other is typed into the console.</summary>
+    private void Execute(BattleCommand command)
+    {
+        var first = command.Line.Split(' ')[0];
+        var isBattleLine = int.TryParse(first, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+        try
+        {
+            DevSystem.Order(command.Line, isBattleLine);
+        }
+        catch (CommandRejectedException rejected)
+        {
+            throw new BattleScriptException($"step {command.Step}: \"{command.Line}\" was refused: {rejected.Message}");
+        }
+
+        recording.Commands.Add(command);
+    }
+
+    private void OnEnding(CombatControl control) => endSummary ??= BattleSummary.Take(0, ended: true);
+
+    private void WriteConsoleLog()
+    {
+        if (options.ConsoleLogPath is not { } path || DevSystem.Instance is not { } console)
+        {
+            return;
+        }
+
+        try
+        {
+            File.WriteAllLines(path, console.LogLines);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Frontline1939: cannot write the console log {path}: {error.Message}");
+        }
+    }
+
+    private static int ParseSetting(BattleScript script, string key, string path)
+    {
+        var text = script.Setting(key, path);
+        return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new BattleScriptException($"{path}: \"{key} {text}\" needs a whole number");
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Game.Combat;
+using Game.Main;
+using Game.Rules;
+
+namespace Desktop;
+
+/// <summary>What a battle run prints last: the live units, the camps, the objectives, the verdict and the clock.</summary>
+public sealed record BattleSummary(
+    int Steps,
+    int BattleStep,
+    bool Ended,
+    string Verdict,
+    float CommandPoints,
+    IReadOnlyList<BattleSummary.UnitState> Units,
+    IReadOnlyList<BattleSummary.CampState> Camps,
+    IReadOnlyList<BattleSummary.ObjectiveState> Objectives)
+{
+    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    public sealed record UnitState(string Uid, string Id, int Camp, double X, double Z, double Hp);
+
+    public sealed record CampState(int Camp, int Count, double Hp);
+
+    public sealed record ObjectiveState(string Id, int Camp, string Type, string State);
+
+    public static BattleSummary Take(int steps, bool ended)
+    {
+        var units = new List<UnitState>();
+        foreach (var camp in Enum.GetValues<EntityCampType>().Where(c => c is >= EntityCampType.Player1 and <= EntityCampType.Player4))
+        {
+            foreach (var unit in UnitSystem.Instance is null ? [] : UnitSystem.GetUnits(camp))
+            {
+                var at = unit.Transform.Position;
+                units.Add(new UnitState(unit.UID, unit.ID, (int)camp, Round(at.X), Round(at.Z), Round(unit.DataHP)));
+            }
+        }
+
+        var camps = units.GroupBy(u => u.Camp).Select(g => new CampState(g.Key, g.Count(), Round(g.Sum(u => u.Hp)))).ToList();
+        var control = CombatControl.Instance;
+        var objectives = (control?.CECs ?? []).Select(cec => new ObjectiveState(
+            cec.ID, (int)cec.CampType, cec.victoryType.ToString(), StateOf(cec))).ToList();
+        var points = ServerCombatSystem.Instance is null ? 0f : ServerCombatSystem.CombatData.CommandValueNow;
+        return new BattleSummary(
+            steps, GameControl.GameVSIndex, ended, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
+            points, units, camps, objectives);
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, Json);
+
+    private static string StateOf(CombatEntityControl cec) =>
+        (cec.IsFailure ? CombatEntityControl.CombatStateType.Failure
+        : cec.IsVictory ? CombatEntityControl.CombatStateType.Victory
+        : CombatEntityControl.CombatStateType.Null).ToString();
+
+    // Three decimals keep the line short; the run itself is exact and repeats to the bit.
+    private static double Round(double value) => Math.Round(value, 3);
+}
