@@ -94,7 +94,7 @@ public class PlayerDataFlowTests
         var refusal = await client.ExpectTipAsync();
 
         Assert.Equal("1,0,1010,101,0,ID001 ID002", info.ProtD);
-        Assert.EndsWith(",1,1", state.ProtD, StringComparison.Ordinal);
+        Assert.EndsWith(",0,1", state.ProtD, StringComparison.Ordinal); // the first day key is 0, claimed
         Assert.Equal(ServerTexts.SevenDayClaimed, refusal.ProtD);
     }
 }

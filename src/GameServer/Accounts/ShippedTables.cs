@@ -30,7 +30,12 @@ public static class ShippedTables
         foreach (var row in ReadRows(readShipped, TableFiles.ActiveSevenDayData))
         {
             // Award holds gold bars then diamonds, separated by a blank.
-            var award = row.GetDataList(ActiveSevenDaysData.Award, minLength: 2);
+            var award = row.GetDataList(ActiveSevenDaysData.Award);
+            if (award.Length < 2)
+            {
+                throw new FormatException($"{row.Name}: Award needs gold bars and diamonds, e.g. \"500 20\"");
+            }
+
             rewards[row.GetDataInt(ActiveSevenDaysData.ID)] = new SevenDayReward(
                 int.Parse(award[0], CultureInfo.InvariantCulture), int.Parse(award[1], CultureInfo.InvariantCulture));
         }
