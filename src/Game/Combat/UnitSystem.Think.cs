@@ -131,8 +131,11 @@ public sealed partial class UnitSystem
                 continue;
             }
 
-            foreach (var weapon in atter.EABs)
+            // By index: a foreach over the read-only list would box an enumerator per target.
+            var weapons = atter.EABs;
+            for (var i = 0; i < weapons.Count; i++)
             {
+                var weapon = weapons[i];
                 if (!weapon.IsControl || weapon.IscPControl)
                 {
                     continue;

@@ -14,9 +14,14 @@ public sealed class StepSchedule
     /// <summary>Runs <paramref name="action"/> in step <paramref name="step"/>; <paramref name="owner"/> lets it be cancelled.</summary>
     public void At(int step, object owner, Action action)
     {
-        var entry = new Entry(step, sequence++, owner, action);
-        var index = entries.FindIndex(e => e.Step > step);
-        entries.Insert(index < 0 ? entries.Count : index, entry);
+        // After every entry due by then; a plain loop, as a predicate would capture the step on every shot.
+        var index = 0;
+        while (index < entries.Count && entries[index].Step <= step)
+        {
+            index++;
+        }
+
+        entries.Insert(index, new Entry(step, sequence++, owner, action));
     }
 
     /// <summary>Drops every pending action of <paramref name="owner"/>.</summary>
