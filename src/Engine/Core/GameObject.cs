@@ -60,7 +60,7 @@ public sealed partial class GameObject
     /// <summary>Objects kept when the scene changes.</summary>
     public bool KeptAcrossLoads { get; internal set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ListView<Component> Components => new(components);
 
     /// <summary>Slash-separated names from the root, for messages.</summary>
     public string Path => Transform.Parent is null ? Name : $"{Transform.Parent.GameObject.Path}/{Name}";

@@ -18,7 +18,7 @@ public sealed class Transform : Component
     /// <summary>Set by engine services (physics) that must hear when this transform's world placement changes.</summary>
     internal bool ReportsMoves { get; set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public ListView<Transform> Children => new(children);
 
     public int ChildCount => children.Count;
 
