@@ -5,8 +5,12 @@ using Game.Rules;
 
 namespace Desktop;
 
-/// <summary>What a battle run prints last: the live units, the camps, the objectives, the verdict and the clock.</summary>
+/// <summary>
+/// What a battle run prints last: the live units, the camps, the objectives, the verdict, the clock
+/// and the hash of the whole battle state (equal hashes mean identical battles).
+/// </summary>
 public sealed record BattleSummary(
+    string Hash,
     int Steps,
     int BattleStep,
     bool Ended,
@@ -42,7 +46,7 @@ public sealed record BattleSummary(
             cec.ID, (int)cec.CampType, cec.victoryType.ToString(), StateOf(cec))).ToList();
         var points = ServerCombatSystem.Instance is null ? 0f : ServerCombatSystem.CombatData.CommandValueNow;
         return new BattleSummary(
-            steps, GameControl.GameVSIndex, ended, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
+            BattleHash.Text(BattleHash.Compute()), steps, GameControl.GameVSIndex, ended, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
             points, units, camps, objectives);
     }
 

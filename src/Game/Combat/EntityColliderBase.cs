@@ -100,8 +100,3 @@ public class EntityColliderBase : Component
 public sealed class EntityColliderWalk : EntityColliderBase
 {
 }
-
-/// <summary>A vehicle's body; its ramming comes with the vehicle contact work.</summary>
-public class EntityColliderCar : EntityColliderBase
-{
-}

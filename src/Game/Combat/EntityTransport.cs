@@ -45,6 +45,7 @@ public class EntityTransport : Component
         entity = _entity;
         unitList = [];
         FindSeats();
+        Clear();
     }
 
     /// <summary>Takes a fresh passenger of unit <paramref name="id"/>.</summary>

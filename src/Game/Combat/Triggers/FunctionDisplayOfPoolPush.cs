@@ -2,6 +2,7 @@ using System.Collections;
 using Engine;
 using Game.Combat;
 using Game.Main;
+using Game.UI;
 
 namespace Game.Function;
 
@@ -9,7 +10,7 @@ namespace Game.Function;
 /// A pooled effect that plays, runs its reactions after its own duration and returns itself to its
 /// pool, so no caller ever returns an effect.
 /// </summary>
-public sealed class FunctionDisplayOfPoolPush : FunctionBase
+public sealed class FunctionDisplayOfPoolPush : FunctionBase, IUSDisplayEvent
 {
     private Coroutine? pending;
 
