@@ -4,6 +4,7 @@ using Game.AI;
 using Game.Combat;
 using Game.Control;
 using Game.Dev;
+using Game.Function;
 using Game.Protocol;
 using Game.Rules;
 using Game.Server;
@@ -81,6 +82,7 @@ public sealed class GameControl : Singleton<GameControl>
     public static void RecycleCombat()
     {
         PlayerControl.Require().Recycle();
+        DialogueController.StopAllConversations();
         UnitSystem.Require().Recycle();
         ViewSystem.Require().Recycle();
         UISystem.Require().Recycle();
