@@ -111,15 +111,15 @@ public static class MapProps
 
     /// <summary>Sandbags (state 1: infantry go round, vehicles roll over).</summary>
     public static void Sandbags(this MapScene map, float x, float z, int markers, bool alongX = true) =>
-        map.Barrier("Sandbags", x, z, markers, alongX, 1, 150f, new Vector3(1.2f, 1f, 1.2f), "#B8A27A");
+        map.Barrier("Sandbags", "ID001", x, z, markers, alongX, 1, 150f, new Vector3(1.2f, 1f, 1.2f), "#B8A27A");
 
     /// <summary>Barbed wire (state 1).</summary>
     public static void Wire(this MapScene map, float x, float z, int markers, bool alongX = true) =>
-        map.Barrier("Wire", x, z, markers, alongX, 1, 60f, new Vector3(1.6f, 0.8f, 0.6f), "#6E6A62");
+        map.Barrier("Wire", "ID002", x, z, markers, alongX, 1, 60f, new Vector3(1.6f, 0.8f, 0.6f), "#6E6A62");
 
     /// <summary>Steel hedgehogs (state 2: only the heaviest vehicles pass).</summary>
     public static void Hedgehogs(this MapScene map, float x, float z, int markers, bool alongX = true) =>
-        map.Barrier("Hedgehogs", x, z, markers, alongX, 2, 400f, new Vector3(1.2f, 1.2f, 1.2f), "#3B3B3E");
+        map.Barrier("Hedgehogs", "ID003", x, z, markers, alongX, 2, 400f, new Vector3(1.2f, 1.2f, 1.2f), "#3B3B3E");
 
     /// <summary>A resource point of size 0, 1 or 2.</summary>
     public static void ResourcePoint(this MapScene map, float x, float z, int size)
@@ -214,7 +214,8 @@ public static class MapProps
         map.Add(piece);
     }
 
-    private static void Barrier(this MapScene map, string stem, float x, float z, int markers, bool alongX, int state, float hp, Vector3 piece, string color)
+    // fxID names the barrier's hit effect and wreckage, as in the barrier templates.
+    private static void Barrier(this MapScene map, string stem, string fxId, float x, float z, int markers, bool alongX, int state, float hp, Vector3 piece, string color)
     {
         var name = map.NameOf(stem);
         var length = 2f * markers;
@@ -228,6 +229,7 @@ public static class MapProps
             Component("BoxCollider", new JsonObject { ["Size"] = Vector(size), ["Center"] = Vector(0f, piece.Y / 2f, 0f) }),
             Component("EntityBarrier", new JsonObject
             {
+                ["fxID"] = fxId,
                 ["hp"] = Number(hp),
                 ["obstacle"] = state,
                 ["list"] = new JsonArray([.. points.Select(p => (JsonNode)Ref(name + "/" + (string)p["name"]!))]),
