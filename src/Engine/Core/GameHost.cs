@@ -25,6 +25,12 @@ public sealed class GameHost
     public GameHost(IHostBackend? backend = null)
     {
         this.backend = backend;
+        // One world runs at a time: the one before ends here, so its components see OnDestroy.
+        if (World.HasCurrent)
+        {
+            World.Current.DestroyEverything();
+        }
+
         Time.Reset();
         Input.Reset();
         World = new World();

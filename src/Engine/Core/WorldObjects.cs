@@ -117,6 +117,15 @@ public sealed partial class World
         component.IsDestroyed = true;
     }
 
+    /// <summary>Ends the world: every object goes, kept ones too.</summary>
+    public void DestroyEverything()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            DestroyNow(root);
+        }
+    }
+
     /// <summary>Destroys every root object not kept across loads.</summary>
     public void DestroyAllExceptKept()
     {

@@ -12,7 +12,8 @@ public abstract class Singleton<T> : Component
     private static T? instance;
     private static bool isControl;
 
-    public static T? Instance => instance;
+    /// <summary>The live instance, or null when there is none (destroyed, or left from a world no longer running).</summary>
+    public static T? Instance => IsInitialized ? instance : null;
 
     /// <summary>Switched on for the running game; reads false while no battle runs.</summary>
     public static bool IsControl
@@ -21,8 +22,10 @@ public abstract class Singleton<T> : Component
         set => isControl = value;
     }
 
-    /// <summary>An instance exists and has not been destroyed.</summary>
-    public static bool IsInitialized => instance is { IsDestroyed: false } live && !live.GameObject.IsDestroyed;
+    /// <summary>An instance exists in the running world and has not been destroyed.</summary>
+    public static bool IsInitialized =>
+        instance is { IsDestroyed: false } live && !live.GameObject.IsDestroyed
+        && World.HasCurrent && ReferenceEquals(live.GameObject.World, World.Current);
 
     /// <summary>The live instance, or a clear error naming the missing system.</summary>
     public static T Require() =>

@@ -43,4 +43,6 @@ public sealed partial class EntitySystem : Singleton<EntitySystem>
         ShippedTables.Load(tables);
         ExtraCardOffer.Register();
     }
+
+    protected override void OnDestroy() => ExtraCardOffer.Unregister();
 }

@@ -19,6 +19,8 @@ public static class ExtraCardOffer
         UnitCardData.ExtraCardAsked += Show;
     }
 
+    public static void Unregister() => UnitCardData.ExtraCardAsked -= Show;
+
     private static void Show(UnitCardData card)
     {
         var box = UISystem.GetTip2();
