@@ -28,9 +28,13 @@ public sealed class CommandLineOptions
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
+        new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video (console|skill|build|video)", static (o, v) => o.HudState = ParseHudState(v)),
         new("--headless", null, "run without a window", static (o, _) => o.Headless = true),
         new("--validate-content", null, "check every shipped table, print the problems and exit", static (o, _) => o.ValidateContent = true),
         new("--bench-render", null, "time the drawing of many units against bare raylib", static (o, _) => o.BenchRender = true),
+        new("--bench-battle-frame", null, "time the frames of a campaign battle with 300 fighting units, with and without fog and bars", static (o, _) => o.BenchBattleFrame = true),
+        new("--bench-battle-load", null, "time the loading of every campaign level up to its first battle frame, without a window", static (o, _) => o.BenchBattleLoad = true),
+        new("--bench-levels", "N", "with --bench-battle-load: time only the first N levels", static (o, v) => o.BenchLevels = ParsePositive("--bench-levels", v)),
         new("--help", null, "show this help", static (o, _) => o.ShowHelp = true),
     ];
 
@@ -66,11 +70,21 @@ public sealed class CommandLineOptions
 
     public int Height { get; private set; } = 720;
 
+    /// <summary>A HUD state to show once the battle is up, for screenshots.</summary>
+    public HudState? HudState { get; private set; }
+
     public bool Headless { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
     public bool BenchRender { get; private set; }
+
+    public bool BenchBattleFrame { get; private set; }
+
+    public bool BenchBattleLoad { get; private set; }
+
+    /// <summary>Levels the load benchmark times; null times them all.</summary>
+    public int? BenchLevels { get; private set; }
 
     public bool ValidateContent { get; private set; }
 
@@ -118,6 +132,16 @@ public sealed class CommandLineOptions
         if (ScreenshotPath is not null)
         {
             Frames ??= Level is null ? 60 : LevelScreenshotFrames;
+        }
+
+        if (HudState is not null && (Level is null || Headless))
+        {
+            throw new CommandLineException("--hud-state shows the HUD of a battle in the window: add --level and leave out --headless");
+        }
+
+        if (BenchLevels is not null && !BenchBattleLoad)
+        {
+            throw new CommandLineException("--bench-levels limits --bench-battle-load: add --bench-battle-load");
         }
 
         CheckBattleCli();
@@ -180,6 +204,11 @@ public sealed class CommandLineOptions
         int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
             ? seed
             : throw new CommandLineException($"--seed needs a whole number, not \"{text}\"");
+
+    private static HudState ParseHudState(string text) =>
+        text.All(char.IsAsciiLetter) && Enum.TryParse<HudState>(text, ignoreCase: true, out var state)
+            ? state
+            : throw new CommandLineException($"--hud-state needs console, skill, build or video, not \"{text}\"");
 
     private static int ParseFrames(string text) => ParsePositive("--frames", text);
 

@@ -35,6 +35,16 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Bench.RenderBenchmark.Run(contentRoot);
         }
 
+        if (options.BenchBattleFrame)
+        {
+            return Bench.BattleFrameBenchmark.Run(contentRoot);
+        }
+
+        if (options.BenchBattleLoad)
+        {
+            return Bench.BattleLoadBenchmark.Run(options.BenchLevels);
+        }
+
         if (options.IsBattleCli)
         {
             return new BattleCli(options).Run();
@@ -81,6 +91,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         {
             // A level screenshot must get past the loading screen, which waits for a key.
             IHostBackend frames = options.Level is not null && options.ScreenshotPath is not null ? new AutoContinueBackend(backend) : backend;
+            frames = options.HudState is { } hudState ? new HudStateBackend(frames, hudState) : frames;
             var host = new GameHost(frames);
             using var server = StartFirstScene(windowed: true, out var started);
             if (!started)

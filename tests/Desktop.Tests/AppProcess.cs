@@ -17,7 +17,7 @@ public static class AppProcess
         if (needsDisplay && WindowEnvironment.UsesVirtualDisplay)
         {
             start.FileName = WindowEnvironment.VirtualDisplayRunner!;
-            foreach (var argument in (string[])["-a", "-s", "-screen 0 1280x720x24", "dotnet"])
+            foreach (var argument in (string[])["-a", "-s", "-screen 0 1920x1080x24", "dotnet"])
             {
                 start.ArgumentList.Add(argument);
             }

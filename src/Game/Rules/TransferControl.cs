@@ -5,6 +5,7 @@ using Game.Combat;
 using Game.Control;
 using Game.Fog;
 using Game.Main;
+using Game.UI;
 
 namespace Game.Rules;
 
@@ -12,7 +13,7 @@ namespace Game.Rules;
 /// The root of a battle scene: carries its settings (the player's camp, the camps' teams, the way-finding
 /// map, camera start points, the map's extent) and starts the battle in a fixed order once the scene is up.
 /// </summary>
-public sealed class TransferControl : Singleton<TransferControl>
+public sealed class TransferControl : Singleton<TransferControl>, IHudBattleScene
 {
     private CraterLayer? craters;
     private ICameraBound? bound;
@@ -33,6 +34,9 @@ public sealed class TransferControl : Singleton<TransferControl>
     public Vector3 MapStartPoint { get; set; }
 
     public Vector3 MapSize { get; set; }
+
+    /// <summary>The map's extent for the HUD: its depth is this scene's z size.</summary>
+    Vector3 IHudBattleScene.MapSize => new(MapSize.X, MapSize.Z, 0f);
 
     /// <summary>The battle offers the commander panel.</summary>
     public bool IsCommander { get; set; } = true;
@@ -63,6 +67,11 @@ public sealed class TransferControl : Singleton<TransferControl>
         CombatEntitySupportControl.CreateUnitOfStart(id, target, rotate, type);
     }
 
+    void IHudBattleScene.SupportUnit(string id, EntityCampType type) => SupportUnit(id, type);
+
+    void IHudBattleScene.SupportUnit(string id, Vector3 target, Vector3 rotate, EntityCampType type) =>
+        SupportUnit(id, target, rotate, type);
+
     /// <summary>Stamps a crater of <paramref name="size"/> pixels at a world point.</summary>
     public void SetAttackHoleOfPoint(Vector3 point, float size) =>
         craters?.Stamp(point, (int)size, MapTextures ??= CraterLayer.DefaultStamp());
@@ -83,6 +92,8 @@ public sealed class TransferControl : Singleton<TransferControl>
         UnitSystem.Require().csFogWar = GameObject.World.FindFirst<csFogWar>();
         ESC = GameObject.GetComponentInChildren<CombatEntitySupportControl>(includeInactive: true);
         CECs = GameObject.GetComponentsInChildren<CombatEntityControl>(includeInactive: true);
+        BattleSceneLinks.Scene = this;
+        BattleSceneLinks.LeaveBattle = static () => MapSystem.Require().EndGameMulti();
     }
 
     protected override void Start()
@@ -103,7 +114,16 @@ public sealed class TransferControl : Singleton<TransferControl>
         UnitSystem.Require().Init();
     }
 
-    protected override void OnDestroy() => OnDestory();
+    protected override void OnDestroy()
+    {
+        if (BattleSceneLinks.Scene == this)
+        {
+            BattleSceneLinks.Scene = null;
+            BattleSceneLinks.LeaveBattle = null;
+        }
+
+        OnDestory();
+    }
 
     private CombatEntitySupportControl RequireSupport() =>
         ESC ?? throw new InvalidOperationException($"battle scene \"{GameObject.Path}\" has no reinforcement controller");
