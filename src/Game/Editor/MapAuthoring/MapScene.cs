@@ -175,7 +175,7 @@ public sealed class MapScene
             ["levelDimensionX"] = Size / 2,
             ["levelDimensionY"] = Size / 2,
             ["unitScale"] = 2,
-            ["fogPlaneHeight"] = 12,
+            ["fogPlaneHeight"] = 1.5,
             ["fogPlaneAlpha"] = Number(0.8f),
             ["fogPlaneMaterial"] = new JsonObject { ["Color"] = "#05101A", ["Unlit"] = true },
             ["rayStartHeight"] = 30,
