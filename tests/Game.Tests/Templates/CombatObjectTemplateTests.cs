@@ -108,6 +108,18 @@ public sealed class CombatObjectTemplateTests
     }
 
     [Theory]
+    [InlineData("UIC/MoveClick1", typeof(MeshRenderer))]
+    [InlineData("UIC/UnitMovePoint1", typeof(MeshRenderer))]
+    [InlineData("UIC/UnitMoveLine1", typeof(TrailRenderer))]
+    public void OrderMarkersAreDrawn(string path, Type part)
+    {
+        using var scope = new CombatScope();
+        var marker = Resources.Load<Template>(path)!.Instantiate(Vector3.Zero, Quaternion.Identity);
+
+        Assert.Contains(marker.GetComponents<Component>(), component => part.IsInstanceOfType(component));
+    }
+
+    [Theory]
     [InlineData("ID001")]
     [InlineData("ID002")]
     [InlineData("ID003")]
