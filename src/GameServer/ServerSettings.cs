@@ -18,6 +18,9 @@ public sealed record ServerSettings
 
     public int PasswordIterations { get; init; } = 600_000;
 
+    /// <summary>Password derivations run at once; kept below the core count so reads and keep-alives always get CPU.</summary>
+    public int PasswordWorkers { get; init; } = Math.Max(1, Environment.ProcessorCount / 2);
+
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
     /// <summary>Cap on the silence a client may ask for before a video; longer asks are cut to it.</summary>

@@ -35,6 +35,19 @@ public class ConnectionTests
     }
 
     [Fact]
+    public async Task Pause_tolerates_one_longer_silence_then_the_idle_timeout_applies_again()
+    {
+        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = TimeSpan.FromMilliseconds(300) });
+        await using var client = await server.LoggedInClientAsync();
+
+        await client.SendAsync(NetProtAType.System, (int)NetProtBSystemType.OlineOfPause, 0, "3");
+        await Task.Delay(TimeSpan.FromSeconds(1));
+
+        Assert.True(await client.IsServedAsync());
+        Assert.True(await client.IsClosedByServerAsync());
+    }
+
+    [Fact]
     public async Task Stopping_the_server_delivers_queued_frames_then_closes()
     {
         var server = await TestServer.StartAsync();

@@ -12,16 +12,16 @@ public sealed class AccountFrames(
     RoomService rooms,
     ServerLog log)
 {
-    public void SignUp(ClientSession session, string payload)
+    public async Task SignUpAsync(ClientSession session, string payload)
     {
-        var (created, reply) = accounts.SignUp(payload, session.Address);
+        var (created, reply) = await accounts.SignUpAsync(payload, session.Address).ConfigureAwait(false);
         session.Send(NetProtAType.Account, (int)NetProtBAccountType.Sign, created ? 1 : 0, reply);
     }
 
     /// <summary>A newer login of the same account takes over: the older connection is told and closed.</summary>
-    public void Login(ClientSession session, string payload)
+    public async Task LoginAsync(ClientSession session, string payload)
     {
-        var result = accounts.Login(payload, session.Address);
+        var result = await accounts.LoginAsync(payload, session.Address).ConfigureAwait(false);
         if (result.Player is null)
         {
             session.Send(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, result.Reply);

@@ -21,7 +21,7 @@ public sealed class AccountService(
     private readonly AttemptLimiter addressSignUps = new(settings.MaxSignUpsPerAddress, settings.LoginWindow, time);
 
     /// <summary>Payload: version, account ID (empty lets the server choose), name, password. Returns (success, answer text).</summary>
-    public (bool Created, string Reply) SignUp(string payload, string address)
+    public async Task<(bool Created, string Reply)> SignUpAsync(string payload, string address)
     {
         var fields = SplitTrimmed(payload, 4);
         if (fields is null)
@@ -33,7 +33,7 @@ public sealed class AccountService(
         if (!addressSignUps.TryAcquire(address))
             return (false, ServerTexts.TooManySignUps);
 
-        var passwordHash = hasher.Hash(password);
+        var passwordHash = await hasher.HashAsync(password).ConfigureAwait(false);
         var result = requestedUid.Length > 0
             ? store.TryCreate(NewPlayer(requestedUid, name), passwordHash)
             : CreateWithChosenUid(name, passwordHash, out requestedUid);
@@ -47,7 +47,7 @@ public sealed class AccountService(
     }
 
     /// <summary>Payload: version, name, password.</summary>
-    public LoginResult Login(string payload, string address)
+    public async Task<LoginResult> LoginAsync(string payload, string address)
     {
         var fields = SplitTrimmed(payload, 3);
         if (fields is null)
@@ -63,7 +63,7 @@ public sealed class AccountService(
         }
 
         var account = store.FindByName(name);
-        var player = Verify(account, password) ? store.LoadPlayer(account!.Uid) : null;
+        var player = await VerifyAsync(account, password).ConfigureAwait(false) ? store.LoadPlayer(account!.Uid) : null;
         if (player is null)
         {
             accountFailures.Record(accountKey);
@@ -90,15 +90,15 @@ public sealed class AccountService(
         return null;
     }
 
-    private bool Verify(StoredAccount? account, string password)
+    private async Task<bool> VerifyAsync(StoredAccount? account, string password)
     {
         if (account is null)
         {
-            hasher.VerifyAgainstNothing(password);
+            await hasher.VerifyAgainstNothingAsync(password).ConfigureAwait(false);
             return false;
         }
 
-        return hasher.Verify(password, account.Password);
+        return await hasher.VerifyAsync(password, account.Password).ConfigureAwait(false);
     }
 
     private AccountCreateResult CreateWithChosenUid(string name, PasswordHash password, out string uid)

@@ -22,6 +22,7 @@ public sealed class ClientSession
     private readonly CancellationTokenSource closing = new();
     private PlayerData? player;
     private string? closeReason;
+    private TimeSpan allowedSilence;
 
     public ClientSession(long id, Socket socket, ServerSettings settings)
     {
@@ -65,8 +66,11 @@ public sealed class ClientSession
 
     public void SendTip(string text) => Send(NetProtAType.System, (int)NetProtBSystemType.Tip, 0, text);
 
-    /// <summary>Tolerates silence for the given time, once (the client is about to show a video).</summary>
-    public void Pause(TimeSpan silence) => idle.CancelAfter(silence > settings.IdleTimeout ? silence : settings.IdleTimeout);
+    /// <summary>
+    /// Tolerates silence for the given time, once (the client is about to show a video).
+    /// Called while this connection's frame is handled; the silence counts from the end of that frame.
+    /// </summary>
+    public void Pause(TimeSpan silence) => allowedSilence = silence > settings.IdleTimeout ? silence : settings.IdleTimeout;
 
     /// <summary>Stops reading; frames already queued are still written before the socket closes.</summary>
     public void Close(string reason)
@@ -75,7 +79,8 @@ public sealed class ClientSession
         closing.Cancel();
     }
 
-    public async Task RunAsync(Action<ClientSession, NetModel> dispatch, CancellationToken stopping)
+    /// <summary>Each frame is handled to the end before the next is read, so a login keeps its place in the order.</summary>
+    public async Task RunAsync(Func<ClientSession, NetModel, Task> dispatch, CancellationToken stopping)
     {
         var writing = WriteLoopAsync();
         using var reading = CancellationTokenSource.CreateLinkedTokenSource(stopping, idle.Token, closing.Token);
@@ -86,8 +91,11 @@ public sealed class ClientSession
             idle.CancelAfter(settings.IdleTimeout);
             while (await reader.ReadAsync(reading.Token).ConfigureAwait(false) is { } frame)
             {
-                idle.CancelAfter(settings.IdleTimeout);
-                dispatch(this, frame);
+                // Time spent handling a frame (a login waits for hashing) is the server's, not the client's silence.
+                idle.CancelAfter(Timeout.InfiniteTimeSpan);
+                allowedSilence = settings.IdleTimeout;
+                await dispatch(this, frame).ConfigureAwait(false);
+                idle.CancelAfter(allowedSilence);
             }
 
             Close("closed by client");

@@ -18,27 +18,28 @@ public sealed class FrameDispatcher(
 {
     private const string Placeholder = "0";
 
-    public void Dispatch(ClientSession session, NetModel frame)
+    /// <summary>Only sign-up and login wait (for password hashing); every other frame is handled before this returns.</summary>
+    public Task DispatchAsync(ClientSession session, NetModel frame)
     {
         var frameClass = (NetProtAType)frame.ProtA;
         if (frameClass == NetProtAType.System && frame.ProtB == (int)NetProtBSystemType.Oline)
         {
             session.Send(NetProtAType.System, (int)NetProtBSystemType.Oline, 0, Placeholder);
-            return;
+            return Task.CompletedTask;
         }
 
         if (frameClass == NetProtAType.Account && frame.ProtB == (int)NetProtBAccountType.Sign)
-        {
-            accounts.SignUp(session, frame.ProtD);
-            return;
-        }
+            return accounts.SignUpAsync(session, frame.ProtD);
 
         if (frameClass == NetProtAType.Account && frame.ProtB == (int)NetProtBAccountType.Login)
-        {
-            accounts.Login(session, frame.ProtD);
-            return;
-        }
+            return accounts.LoginAsync(session, frame.ProtD);
 
+        DispatchLoggedIn(session, frameClass, frame);
+        return Task.CompletedTask;
+    }
+
+    private void DispatchLoggedIn(ClientSession session, NetProtAType frameClass, NetModel frame)
+    {
         if (session.Player is null)
         {
             session.SendTip(ServerTexts.NotLoggedIn);

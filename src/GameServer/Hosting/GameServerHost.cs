@@ -37,7 +37,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var sessions = new SessionRegistry();
         var registry = new RoomRegistry();
         var rooms = new RoomService(registry, settings);
-        var accounts = new AccountService(store, new PasswordHasher(settings.PasswordIterations), settings, log, time);
+        var accounts = new AccountService(store, new PasswordHasher(settings.PasswordIterations, settings.PasswordWorkers), settings, log, time);
         var sevenDay = new SevenDayActivity(sevenDayRewards, settings.SevenDayFirstKey);
         var playerData = new PlayerDataService(store, catalog, sevenDay, settings, time);
         accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
@@ -93,6 +93,11 @@ public sealed class GameServerHost : IAsyncDisposable
             {
                 return;
             }
+            catch (InvalidOperationException) when (stopping.IsCancellationRequested)
+            {
+                // The listener was stopped between the loop's check and the accept.
+                return;
+            }
             catch (SocketException error)
             {
                 log.Write("server.accept_failed", ("error", error.SocketErrorCode));
@@ -112,7 +117,7 @@ public sealed class GameServerHost : IAsyncDisposable
         log.Write("connection.opened", ("conn", session.Id), ("remote", session.RemoteEndPoint));
         try
         {
-            await session.RunAsync(dispatcher.Dispatch, stopping.Token).ConfigureAwait(false);
+            await session.RunAsync(dispatcher.DispatchAsync, stopping.Token).ConfigureAwait(false);
         }
         finally
         {

@@ -1,0 +1,68 @@
+using System.Globalization;
+using Game.Protocol;
+
+namespace GameServer.Tests;
+
+/// <summary>Runs alone: it loads every core on purpose, and other tests' timing must not disturb it.</summary>
+[CollectionDefinition(nameof(LoginBurstTests), DisableParallelization = true)]
+public sealed class LoginBurstCollection;
+
+[Collection(nameof(LoginBurstTests))]
+public class LoginBurstTests
+{
+    private static readonly TimeSpan KeepAliveInterval = TimeSpan.FromMilliseconds(200);
+    private const int MaxKeepAliveRounds = 300;
+
+    [Fact]
+    public async Task Burst_of_costly_logins_closes_no_connection_that_keeps_talking()
+    {
+        // Each derivation costs about a tenth of a second, the burst is several per core, and the idle
+        // timeout is far shorter than the time the whole burst needs.
+        await using var server = await TestServer.StartAsync(settings => settings with
+        {
+            PasswordIterations = 300_000,
+            IdleTimeout = TimeSpan.FromSeconds(1),
+        });
+        var bystanders = new List<TestClient>();
+        for (var index = 0; index < 3; index++)
+            bystanders.Add(await server.LoggedInClientAsync("idle" + index.ToString(CultureInfo.InvariantCulture)));
+        var burst = new List<TestClient>();
+        for (var index = 0; index < 4 * Environment.ProcessorCount; index++)
+            burst.Add(await server.ConnectAsync());
+
+        var logins = burst.Select((client, index) => SignUpAndLoginAsync(client, "burst" + index.ToString(CultureInfo.InvariantCulture))).ToArray();
+        var allLoggedIn = Task.WhenAll(logins);
+        var talking = bystanders.Select(client => KeepAliveAsync(client, allLoggedIn))
+            .Concat(burst.Zip(logins, async (client, login) =>
+            {
+                await login;
+                await KeepAliveAsync(client, allLoggedIn);
+            }));
+        await Task.WhenAll(talking);
+
+        Assert.All(await allLoggedIn, login => Assert.Equal(1, login.ProtC));
+        await server.Host.StopAsync();
+        Assert.DoesNotContain("idle timeout", server.Log, StringComparison.Ordinal);
+        foreach (var client in bystanders.Concat(burst))
+            await client.DisposeAsync();
+    }
+
+    /// <summary>Sign-up and login sent back to back: the login must wait for the sign-up it depends on.</summary>
+    private static async Task<NetModel> SignUpAndLoginAsync(TestClient client, string name)
+    {
+        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Sign, 0, string.Join(',', "1.0", string.Empty, name, "secret1"));
+        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, string.Join(',', "1.0", name, "secret1"));
+        var signUp = await client.ReceiveAsync();
+        Assert.Equal(((int)NetProtAType.Account, (int)NetProtBAccountType.Sign, 1), (signUp?.ProtA, signUp?.ProtB, signUp?.ProtC));
+        return await client.ExpectAsync(NetProtAType.Account, (int)NetProtBAccountType.Login);
+    }
+
+    private static async Task KeepAliveAsync(TestClient client, Task burstOver)
+    {
+        for (var round = 0; round < MaxKeepAliveRounds && !burstOver.IsCompleted; round++)
+        {
+            Assert.True(await client.IsServedAsync());
+            await Task.Delay(KeepAliveInterval, CancellationToken.None);
+        }
+    }
+}
