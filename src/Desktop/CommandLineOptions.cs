@@ -29,6 +29,12 @@ public sealed class CommandLineOptions
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
         new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video (console|skill|build|video)", static (o, v) => o.HudState = ParseHudState(v)),
+        new("--online", "ROLE", "with --headless and --server: play the online map as the room's host or as a guest (host|guest)", static (o, v) => o.Online = ParseOnlineRole(v)),
+        new("--user", "NAME", "with --online: the player's name; signed up first if the server does not know it", static (o, v) => o.User = v),
+        new("--password", "PW", "with --online: the player's password", static (o, v) => o.Password = v),
+        new("--room", "ROOM", "with --online: the room's name (host: the room to create) or number", static (o, v) => o.Room = v),
+        new("--camp", "N", "with --online: the camp to play, 1 to 8", static (o, v) => o.Camp = ParseRoomChoice("--camp", v)),
+        new("--team", "N", "with --online: the team to play in, 1 to 8", static (o, v) => o.Team = ParseRoomChoice("--team", v)),
         new("--headless", null, "run without a window", static (o, _) => o.Headless = true),
         new("--validate-content", null, "check every shipped table, print the problems and exit", static (o, _) => o.ValidateContent = true),
         new("--bench-render", null, "time the drawing of many units against bare raylib", static (o, _) => o.BenchRender = true),
@@ -57,6 +63,24 @@ public sealed class CommandLineOptions
     public string? ReplayPath { get; private set; }
 
     public string? ConsoleLogPath { get; private set; }
+
+    /// <summary>The role of a headless online run; none plays offline.</summary>
+    public OnlineRole? Online { get; private set; }
+
+    public string? User { get; private set; }
+
+    public string? Password { get; private set; }
+
+    public string? Room { get; private set; }
+
+    /// <summary>The camp number (1 = first camp) to choose in the room; none keeps the server's choice.</summary>
+    public int? Camp { get; private set; }
+
+    /// <summary>The team number (1 = team A) to choose in the room; none keeps the server's choice.</summary>
+    public int? Team { get; private set; }
+
+    /// <summary>A headless online battle that ends with its summary.</summary>
+    public bool IsOnlineCli => Headless && Online is not null;
 
     /// <summary>A headless battle run that ends with its summary.</summary>
     public bool IsBattleCli => Headless && (Steps is not null || ReplayPath is not null);
@@ -144,7 +168,26 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--bench-levels limits --bench-battle-load: add --bench-battle-load");
         }
 
+        if (Online is not null || User is not null || Password is not null || Room is not null || Camp is not null || Team is not null)
+        {
+            CheckOnline();
+            return;
+        }
+
         CheckBattleCli();
+    }
+
+    private void CheckOnline()
+    {
+        if (Online is null || !Headless || Server is null || Steps is null || User is null || Password is null || Room is null)
+        {
+            throw new CommandLineException("an online run needs --headless --server HOST:PORT --online host|guest --user NAME --password PW --room ROOM --steps N");
+        }
+
+        if (Level is not null || Scene is not null || ReplayPath is not null || RecordPath is not null || ScreenshotPath is not null)
+        {
+            throw new CommandLineException("an online run plays the online map: leave out --level, --scene, --replay, --record and --screenshot");
+        }
     }
 
     private void CheckBattleCli()
@@ -209,6 +252,16 @@ public sealed class CommandLineOptions
         text.All(char.IsAsciiLetter) && Enum.TryParse<HudState>(text, ignoreCase: true, out var state)
             ? state
             : throw new CommandLineException($"--hud-state needs console, skill, build or video, not \"{text}\"");
+
+    private static OnlineRole ParseOnlineRole(string text) =>
+        text.All(char.IsAsciiLetter) && Enum.TryParse<OnlineRole>(text, ignoreCase: true, out var role)
+            ? role
+            : throw new CommandLineException($"--online needs host or guest, not \"{text}\"");
+
+    private static int ParseRoomChoice(string option, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value is >= 1 and <= 8
+            ? value
+            : throw new CommandLineException($"{option} needs a number from 1 to 8, not \"{text}\"");
 
     private static int ParseFrames(string text) => ParsePositive("--frames", text);
 

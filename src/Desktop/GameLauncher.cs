@@ -45,6 +45,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Bench.BattleLoadBenchmark.Run(options.BenchLevels);
         }
 
+        if (options.IsOnlineCli)
+        {
+            return new OnlineCli(options).Run();
+        }
+
         if (options.IsBattleCli)
         {
             return new BattleCli(options).Run();

@@ -1,0 +1,126 @@
+using Engine;
+using Game.Main;
+using Game.Presentation;
+using Game.Rules;
+using Game.Server;
+
+namespace Desktop;
+
+/// <summary>
+/// The online match after the start: loads the online map, waits for every player, then runs the battle steps.
+/// Frames are dispatched only at keyframe boundaries and only up to the announcement that opens the next
+/// stretch, so every client runs the same orders at the same steps whatever the network's timing.
+/// </summary>
+internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList<RoomPlayerRow> players, bool isHost)
+{
+    public const string MapName = "P001";
+
+    private string? trouble;
+    private bool loaded;
+    private bool endedByServer;
+    private bool battleOver;
+
+    public BattleSummary Play(int steps, BattleScript script)
+    {
+        ServerSystem.Screens.PlayerListReceived += OnPlayers;
+        ServerSystem.Screens.LoadCompleted += OnLoaded;
+        ServerSystem.Screens.GameEnded += OnGameEnded;
+        CombatControl.Ending += OnEnding;
+        try
+        {
+            Load();
+            var summary = RunSteps(steps, script);
+            Finish();
+            return summary;
+        }
+        finally
+        {
+            ServerSystem.Screens.PlayerListReceived -= OnPlayers;
+            ServerSystem.Screens.LoadCompleted -= OnLoaded;
+            ServerSystem.Screens.GameEnded -= OnGameEnded;
+            CombatControl.Ending -= OnEnding;
+        }
+    }
+
+    private void Load()
+    {
+        var map = MapSystem.Require();
+        map.LoadScene(MapName, LoadSceneType.PVP);
+        link.WaitUntil(() => map.ProgressValue >= 1f, $"the online map {MapName} to load", LoadFrame, () => trouble);
+        Console.Error.WriteLine($"Frontline1939: {MapName} loaded; waiting for the other players");
+        link.WaitUntil(() => loaded, "every player to load the online map", static () => { }, () => trouble);
+    }
+
+    private void LoadFrame()
+    {
+        while (BattleLoading.IsReadingScene)
+        {
+            Thread.Sleep(1);
+            host.RunFrame(Time.FixedDeltaTime);
+        }
+
+        host.RunFrame(Time.FixedDeltaTime);
+    }
+
+    private BattleSummary RunSteps(int steps, BattleScript script)
+    {
+        Console.Error.WriteLine("Frontline1939: the battle runs");
+        while (GameControl.GameVSIndex < steps)
+        {
+            var step = GameControl.GameVSIndex;
+            if (step > 0 && step % GameControl.KeyframeInterval == 0)
+            {
+                var keyframe = step / GameControl.KeyframeInterval;
+                link.WaitUntil(() => GameControl.GameVS >= keyframe, $"keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
+            }
+
+            foreach (var command in script.Commands.Where(c => c.Step == step))
+            {
+                OnlineOrders.Send(command);
+            }
+
+            host.RunFrame(Time.FixedDeltaTime);
+            if (battleOver)
+            {
+                return BattleSummary.Take(GameControl.GameVSIndex, ended: true);
+            }
+
+            if (GameControl.GameVSIndex != step + 1)
+            {
+                throw new OnlineException($"the battle clock stopped at step {step}");
+            }
+        }
+
+        return BattleSummary.Take(steps, ended: false);
+    }
+
+    /// <summary>The host ends the battle for the room; a guest waits until the server says it is over.</summary>
+    private void Finish()
+    {
+        if (isHost)
+        {
+            MapSystem.Require().EndGameMulti();
+        }
+
+        link.WaitUntil(() => endedByServer, isHost ? "the server to end the battle" : "the host to end the battle", static () => { }, () => trouble);
+    }
+
+    private string? StepTrouble() =>
+        trouble ?? (endedByServer ? $"the battle was ended by the host before step {GameControl.GameVSIndex + 1}" : null);
+
+    private void OnPlayers(RoomPlayerList now)
+    {
+        var gone = players.Where(p => now.IndexOf(p.Uid) < 0).Select(p => p.Name).ToList();
+        if (gone.Count > 0)
+        {
+            var left = string.Join(", ", now.Rows.Select(r => r.Name));
+            trouble ??= $"{string.Join(", ", gone)} left the room during the battle; the room now holds: {(left.Length == 0 ? "nobody" : left)}";
+        }
+    }
+
+    private void OnLoaded() => loaded = true;
+
+    private void OnGameEnded() => endedByServer = true;
+
+    private void OnEnding(CombatControl control) => battleOver = true;
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Game.Combat;
+using Game.Control;
+using Game.Dev;
+using Game.Main;
+
+namespace Desktop;
+
+/// <summary>
+/// Sends a script's battle lines the way the player's own orders leave the game: creations and moves of the
+/// own camp from everyone, damage and command points only from the host; the guest's creations ask the host
+/// to number the unit.
+/// </summary>
+internal static class OnlineOrders
+{
+    public static void Send(BattleCommand command)
+    {
+        var tokens = command.Line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (!int.TryParse(tokens[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || !Enum.IsDefined((DevType)number))
+        {
+            throw Refused(command, "an online battle takes only battle lines that start with a command number");
+        }
+
+        switch ((DevType)number)
+        {
+            case DevType.create or DevType.createofamin when tokens.Length > 2:
+                var isGuest = GameControl.GameState == GameControlState.Multi;
+                ServerCombatSystem.OrderCreate(isGuest ? ServerCombatSystem.GetOrderCreateHead() + " " + string.Join(' ', tokens[2..]) : command.Line);
+                break;
+            case DevType.move when tokens.Length == 3:
+                ServerCombatSystem.OrderMove(OwnUnit(command, tokens[1]), ParsePoint(command, tokens[2]));
+                break;
+            case DevType.hurt when tokens.Length == 3:
+                ServerCombatSystem.OrderHurt(LiveUnit(command, tokens[1]), ParseNumber(command, tokens[2]));
+                break;
+            case DevType.add when tokens.Length == 3:
+                ServerCombatSystem.OrderResource((int)ParseNumber(command, tokens[2]), (int)ParseNumber(command, tokens[1]));
+                break;
+            default:
+                throw Refused(command, "an online battle sends only create, move, hurt and add lines with their values");
+        }
+    }
+
+    private static EntityBase LiveUnit(BattleCommand command, string uid) =>
+        UnitSystem.GetUnit(uid) is { IscDie: false } unit ? unit : throw Refused(command, $"no live unit has the UID {uid}");
+
+    private static EntityBase OwnUnit(BattleCommand command, string uid)
+    {
+        var unit = LiveUnit(command, uid);
+        return unit.CampType == PlayerControl.ControlCamp
+            ? unit
+            : throw Refused(command, $"unit {uid} belongs to camp {(int)unit.CampType}, not to this player's camp {(int)PlayerControl.ControlCamp}");
+    }
+
+    private static System.Numerics.Vector3 ParsePoint(BattleCommand command, string text)
+    {
+        try
+        {
+            return Mathc.ToVector3(text);
+        }
+        catch (FormatException)
+        {
+            throw Refused(command, $"\"{text}\" is not a point x_y_z");
+        }
+    }
+
+    private static float ParseNumber(BattleCommand command, string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw Refused(command, $"\"{text}\" is not a number");
+
+    private static BattleScriptException Refused(BattleCommand command, string why) =>
+        new($"step {command.Step}: \"{command.Line}\" was refused: {why}");
+}
