@@ -6,11 +6,11 @@ namespace Game.Tests.Weapons;
 /// <summary>Records the effects a battle starts and shows nothing else.</summary>
 internal sealed class RecordingPresentation : ICombatPresentation
 {
-    public List<(CombatFxType Type, Vector3 Position)> Effects { get; } = [];
+    public List<(CombatFxType Type, string Id, Vector3 Position)> Effects { get; } = [];
 
-    public IEnumerable<(CombatFxType Type, Vector3 Position)> Impacts => Effects.Where(effect => effect.Type != CombatFxType.Shot);
+    public IEnumerable<(CombatFxType Type, string Id, Vector3 Position)> Impacts => Effects.Where(effect => effect.Type != CombatFxType.Shot);
 
-    public void StartFX(CombatFxType type, string id, Vector3 position, Quaternion rotation) => Effects.Add((type, position));
+    public void StartFX(CombatFxType type, string id, Vector3 position, Quaternion rotation) => Effects.Add((type, id, position));
 
     public void GetHP(EntityBase entity)
     {

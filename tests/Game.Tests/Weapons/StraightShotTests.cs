@@ -64,7 +64,9 @@ public sealed class StraightShotTests : IDisposable
         CombatScope.Run(line);
         scope.Steps(10);
 
-        Assert.Equal(CombatFxType.HitBarrier, Assert.Single(scope.Shown.Impacts).Type);
+        var impact = Assert.Single(scope.Shown.Impacts);
+        Assert.Equal(CombatFxType.HitBarrier, impact.Type);
+        Assert.Equal("IDB001", impact.Id); // a barrier hit shows the weapon's barrier effect, not its entity one
         Assert.Empty(barrier.Hurts);
         Assert.Empty(scope.HurtLines);
     }
