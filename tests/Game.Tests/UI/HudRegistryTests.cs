@@ -96,12 +96,13 @@ public sealed class HudRegistryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(DirectionType.Right, "RightTop")]
-    [InlineData(DirectionType.Left, "LeftTop")]
-    [InlineData(DirectionType.Up, "LeftTop")]
-    public void TooltipsHangInTheirCorner(DirectionType direction, string corner)
+    [InlineData("Combat/USToolTarget", DirectionType.Right, "RightTop")]
+    [InlineData("Combat/USToolTarget", DirectionType.Left, "LeftTop")]
+    [InlineData("Combat/USToolTarget", DirectionType.Up, "LeftTop")]
+    [InlineData("Combat/USToolTips", DirectionType.Left, "LeftTop")]
+    public void TooltipsHangInTheirCorner(string template, DirectionType direction, string corner)
     {
-        var tip = UISystem.GetUI("Combat/USToolTarget").GetComponent<USToolTips>()!;
+        var tip = UISystem.GetUI(template).GetComponent<USToolTips>()!;
 
         scope.UI.AddToolTips("NextTimeUI/VictoryTargetID001", tip, direction);
         scope.UI.RefreshToolTips("NextTimeUI/VictoryTargetID001", "距离胜利：30秒");
