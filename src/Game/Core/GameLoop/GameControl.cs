@@ -51,6 +51,8 @@ public sealed class GameControl : Singleton<GameControl>
 
     protected override void OnCreate()
     {
+        // A new controller starts outside any battle.
+        IscGameStart = false;
         GameObject.DontDestroyOnLoad(GameObject);
         Init();
     }
