@@ -118,7 +118,12 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
         }
     }
 
-    private void OnLoaded() => loaded = true;
+    // Nothing else hands the server's "all loaded" to the loading routine yet; the battle clock starts here.
+    private void OnLoaded()
+    {
+        loaded = true;
+        MapSystem.Require().ServerLoadComplete();
+    }
 
     private void OnGameEnded() => endedByServer = true;
 

@@ -15,6 +15,8 @@ public enum OnlineRole
 /// <summary>From the login to the start of the match: account, room, camp and team, ready and start.</summary>
 internal sealed class OnlineLobby(OnlineLink link, CommandLineOptions options, Action runFrame)
 {
+    private const int RoomListRetryMilliseconds = 250;
+
     private bool started;
     private int? joinedRoom;
     private string? roomList;
@@ -90,19 +92,36 @@ internal sealed class OnlineLobby(OnlineLink link, CommandLineOptions options, A
             return number;
         }
 
-        roomList = null;
-        NetUser.ServerNetSend(NetProtAType.Room, (int)NetProtBRoomType.List, 0, "0");
-        link.WaitUntil(() => roomList is not null, "the room list", runFrame, static () => null);
-        foreach (var entry in roomList!.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        // The host may still be creating the room: ask again until it is listed.
+        var deadline = DateTime.UtcNow + OnlineLink.Patience;
+        while (DateTime.UtcNow < deadline)
+        {
+            roomList = null;
+            NetUser.ServerNetSend(NetProtAType.Room, (int)NetProtBRoomType.List, 0, "0");
+            link.WaitUntil(() => roomList is not null, "the room list", runFrame, static () => null);
+            if (NumberOf(room, roomList!) is { } listed)
+            {
+                return listed;
+            }
+
+            Thread.Sleep(RoomListRetryMilliseconds);
+        }
+
+        throw new OnlineException($"the server has no room named \"{room}\"");
+    }
+
+    private static int? NumberOf(string room, string list)
+    {
+        foreach (var entry in list.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var comma = entry.IndexOf(',', StringComparison.Ordinal);
-            if (comma > 0 && entry[(comma + 1)..] == room && int.TryParse(entry[..comma], NumberStyles.None, CultureInfo.InvariantCulture, out number))
+            if (comma > 0 && entry[(comma + 1)..] == room && int.TryParse(entry[..comma], NumberStyles.None, CultureInfo.InvariantCulture, out var number))
             {
                 return number;
             }
         }
 
-        throw new OnlineException($"the server has no room named \"{room}\"");
+        return null;
     }
 
     /// <summary>Sends the camp or team option (number - 1) and waits until the own row shows it.</summary>

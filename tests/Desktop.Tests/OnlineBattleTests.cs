@@ -43,8 +43,8 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     public void HostAndGuestPlayTheSameBattle()
     {
         // The host's unit gets the next number on both clients; the guest's is numbered by the host later.
-        var hostCommands = Write("host.txt", "0\t0 auto ID001 50_0_10 0_0_0 1 0 0\n");
-        var guestCommands = Write("guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n");
+        var hostCommands = Write("host.txt", "25\t0 50 ID001 50_0_10 0_0_0 1 0 0\n80\t5 50 50_0_30\n");
+        var guestCommands = Write("guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n80\t5 1 70_0_90\n");
         using var host = Start("host", "cmdr1", "RoomA", "--commands", hostCommands, "--steps", "200");
         using var guest = Start("guest", "cmdr2", "RoomA", "--commands", guestCommands, "--steps", "200");
 
@@ -56,10 +56,42 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         var hostSummary = LastJson(hostRun.Output);
         var guestSummary = LastJson(guestRun.Output);
         Assert.Equal(hostSummary, guestSummary);
-        Assert.Fail(hostSummary);
-        var units = JsonDocument.Parse(hostSummary).RootElement.GetProperty("units").EnumerateArray().ToList();
-        Assert.Contains(units, u => u.GetProperty("camp").GetInt32() == 1);
-        Assert.Contains(units, u => u.GetProperty("camp").GetInt32() == 2);
+        var units = JsonDocument.Parse(hostSummary).RootElement.GetProperty("units").EnumerateArray().ToDictionary(u => u.GetProperty("uid").GetString()!);
+        Assert.True(units["50"].GetProperty("z").GetDouble() > 12, hostSummary);
+        Assert.True(units["1"].GetProperty("z").GetDouble() < 108, hostSummary);
+    }
+
+    [Fact]
+    public void AGuestKilledMidBattleEndsTheHostsRunWithAClearMessage()
+    {
+        using var host = Start("host", "cmdr3", "RoomB", "--steps", "100000");
+        using var guest = Start("guest", "cmdr4", "RoomB", "--steps", "100000");
+        WaitForLine(guest, "the battle runs");
+        guest.Kill(entireProcessTree: true);
+
+        var hostRun = Finish(host);
+
+        Assert.NotEqual(0, hostRun.ExitCode);
+        Assert.Contains("cmdr4 left the room during the battle; the room now holds: cmdr3", hostRun.Output);
+    }
+
+    private string Written(Process process)
+    {
+        var errors = errorLines[process];
+        lock (errors)
+        {
+            return errors.ToString();
+        }
+    }
+
+    private void WaitForLine(Process process, string text)
+    {
+        var deadline = DateTime.UtcNow + ClientTimeout;
+        while (!Written(process).Contains(text, StringComparison.Ordinal))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !process.HasExited, $"the client never wrote \"{text}\": {Written(process)}");
+            Thread.Sleep(50);
+        }
     }
 
     private Process Start(string role, string user, string room, params string[] more)
@@ -72,22 +104,35 @@ public sealed class OnlineBattleTests : IAsyncLifetime
             start.ArgumentList.Add(argument);
         }
 
-        var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the client");
-        outputs[process] = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        var process = new Process { StartInfo = start };
+        var errors = new System.Text.StringBuilder();
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(line.Data);
+            }
+        };
+        process.Start();
+        process.BeginErrorReadLine();
+        errorLines[process] = errors;
+        outputs[process] = process.StandardOutput.ReadToEndAsync();
         return process;
     }
 
-    private readonly Dictionary<Process, (Task<string> Out, Task<string> Err)> outputs = [];
+    private readonly Dictionary<Process, Task<string>> outputs = [];
+    private readonly Dictionary<Process, System.Text.StringBuilder> errorLines = [];
 
     private AppProcess.Result Finish(Process process)
     {
         if (!process.WaitForExit(ClientTimeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"a client did not end within {ClientTimeout}: {outputs[process].Err.Result}");
+            throw new TimeoutException($"a client did not end within {ClientTimeout}: {errorLines[process]}");
         }
 
-        return new AppProcess.Result(process.ExitCode, outputs[process].Out.Result + outputs[process].Err.Result);
+        process.WaitForExit();
+        return new AppProcess.Result(process.ExitCode, outputs[process].Result + errorLines[process]);
     }
 
     private string Write(string name, string text)
