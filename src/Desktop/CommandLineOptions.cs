@@ -11,6 +11,9 @@ public sealed class CommandLineException(string message) : Exception(message);
 /// </summary>
 public sealed class CommandLineOptions
 {
+    /// <summary>Where an online run takes the player's password from, so it never shows in the process list.</summary>
+    public const string PasswordVariable = "FRONTLINE_PASSWORD";
+
     /// <summary>Frames of a level screenshot: the loading screen, the key press and the battle's first seconds.</summary>
     public const int LevelScreenshotFrames = 240;
 
@@ -31,7 +34,6 @@ public sealed class CommandLineOptions
         new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video (console|skill|build|video)", static (o, v) => o.HudState = ParseHudState(v)),
         new("--online", "ROLE", "with --headless and --server: play the online map as the room's host or as a guest (host|guest)", static (o, v) => o.Online = ParseOnlineRole(v)),
         new("--user", "NAME", "with --online: the player's name; signed up first if the server does not know it", static (o, v) => o.User = v),
-        new("--password", "PW", "with --online: the player's password", static (o, v) => o.Password = v),
         new("--room", "ROOM", "with --online: the room's name (host: the room to create) or number", static (o, v) => o.Room = v),
         new("--camp", "N", "with --online: the camp to play, 1 to 8", static (o, v) => o.Camp = ParseRoomChoice("--camp", v)),
         new("--team", "N", "with --online: the team to play in, 1 to 8", static (o, v) => o.Team = ParseRoomChoice("--team", v)),
@@ -69,7 +71,6 @@ public sealed class CommandLineOptions
 
     public string? User { get; private set; }
 
-    public string? Password { get; private set; }
 
     public string? Room { get; private set; }
 
@@ -168,7 +169,7 @@ public sealed class CommandLineOptions
             throw new CommandLineException("--bench-levels limits --bench-battle-load: add --bench-battle-load");
         }
 
-        if (Online is not null || User is not null || Password is not null || Room is not null || Camp is not null || Team is not null)
+        if (Online is not null || User is not null || Room is not null || Camp is not null || Team is not null)
         {
             CheckOnline();
             return;
@@ -179,9 +180,9 @@ public sealed class CommandLineOptions
 
     private void CheckOnline()
     {
-        if (Online is null || !Headless || Server is null || Steps is null || User is null || Password is null || Room is null)
+        if (Online is null || !Headless || Server is null || Steps is null || User is null || Room is null)
         {
-            throw new CommandLineException("an online run needs --headless --server HOST:PORT --online host|guest --user NAME --password PW --room ROOM --steps N");
+            throw new CommandLineException("an online run needs --headless --server HOST:PORT --online host|guest --user NAME --room ROOM --steps N (password in the environment variable " + PasswordVariable + ")");
         }
 
         if (Level is not null || Scene is not null || ReplayPath is not null || RecordPath is not null || ScreenshotPath is not null)

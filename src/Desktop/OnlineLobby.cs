@@ -55,7 +55,12 @@ internal sealed class OnlineLobby(OnlineLink link, CommandLineOptions options, A
     {
         // Sign-up first; a name already taken is this player's, and the login that follows decides.
         var name = options.User!;
-        var password = options.Password!;
+        var password = Environment.GetEnvironmentVariable(CommandLineOptions.PasswordVariable);
+        if (string.IsNullOrEmpty(password))
+        {
+            throw new OnlineException($"an online run takes the password from the environment variable {CommandLineOptions.PasswordVariable}, which is not set");
+        }
+
         NetUser.ServerNetSend(NetProtAType.Account, (int)NetProtBAccountType.Sign, 0, string.Join(',', NetUser.Game_Versions, string.Empty, name, password));
         NetUser.ServerNetSend(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, string.Join(',', NetUser.Game_Versions, name, password));
         link.WaitUntil(

@@ -98,8 +98,9 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["XDG_DATA_HOME"] = Directory.CreateDirectory(Path.Combine(folder, user)).FullName;
+        start.Environment[CommandLineOptions.PasswordVariable] = "secret99";
         start.ArgumentList.Add(AppProcess.AppPath);
-        foreach (var argument in (string[])["--headless", "--server", $"127.0.0.1:{server!.Port}", "--online", role, "--user", user, "--password", "secret99", "--room", room, .. more])
+        foreach (var argument in (string[])["--headless", "--server", $"127.0.0.1:{server!.Port}", "--online", role, "--user", user, "--room", room, .. more])
         {
             start.ArgumentList.Add(argument);
         }
