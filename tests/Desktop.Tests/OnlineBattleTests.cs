@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Net;
 using System.Text.Json;
-using PathData = Game.Main.PathData;
 using GameServer;
 using GameServer.Accounts;
 using GameServer.Hosting;
+using PathData = Game.Main.PathData;
 
 namespace Desktop.Tests;
 
