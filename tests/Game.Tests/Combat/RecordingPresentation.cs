@@ -14,45 +14,5 @@ internal sealed class RecordingPresentation : ICombatPresentation
 
     public void StartFX(CombatFxType type, string id, Vector3 position, Quaternion rotation) => Effects.Add((type, id, position));
 
-    public void GetHP(EntityBase entity)
-    {
-    }
-
-    public void PushHP(EntityBase entity)
-    {
-    }
-
-    public void GetMinMapItem(EntityBase entity)
-    {
-    }
-
-    public void PushMinMapItem(EntityBase entity)
-    {
-    }
-
-    public void GetUSProgress(EntityBase entity)
-    {
-    }
-
-    public void PushUSProgress(EntityBase entity)
-    {
-    }
-
-    public void GetHPCure(Vector3 point, EntityType type)
-    {
-    }
-
-    public void GetMoveFP(Vector3 point, string path, float time)
-    {
-    }
-
-    public void GetMoveLine(IReadOnlyList<Vector3> path, string linePath, float interval)
-    {
-    }
-
     public void CameraSnakeApple(Vector3 target, float snake, float time) => ShakeSteps.Add(Game.Main.GameControl.GameVSIndex);
-
-    public void CreareBulletHole(Vector3 point, float radius)
-    {
-    }
 }
