@@ -6,13 +6,18 @@ using Game.UI;
 
 namespace Desktop;
 
-/// <summary>A state of the battle HUD that a screenshot can show.</summary>
+/// <summary>A state of the battle HUD that a screenshot can show; the English ones switch the HUD's language first.</summary>
 public enum HudState
 {
     Console,
     Skill,
     Build,
     Video,
+    English,
+    ConsoleEnglish,
+    SkillEnglish,
+    BuildEnglish,
+    VideoEnglish,
 }
 
 /// <summary>
@@ -21,7 +26,20 @@ public enum HudState
 /// </summary>
 internal sealed class HudStateBackend(IHostBackend window, HudState state) : IHostBackend
 {
+    private readonly HudState? opened = state switch
+    {
+        HudState.English => null,
+        HudState.ConsoleEnglish => HudState.Console,
+        HudState.SkillEnglish => HudState.Skill,
+        HudState.BuildEnglish => HudState.Build,
+        HudState.VideoEnglish => HudState.Video,
+        _ => state,
+    };
+
+    private readonly bool english = state is HudState.English or HudState.ConsoleEnglish or HudState.SkillEnglish
+        or HudState.BuildEnglish or HudState.VideoEnglish;
     private bool prepared;
+    private bool switched;
     private bool applied;
 
     public bool IsRunning => window.IsRunning;
@@ -37,6 +55,7 @@ internal sealed class HudStateBackend(IHostBackend window, HudState state) : IHo
 
         if (!applied && BattleLoading.IsBattleUp)
         {
+            SwitchLanguage();
             applied = TryApply();
         }
 
@@ -48,18 +67,30 @@ internal sealed class HudStateBackend(IHostBackend window, HudState state) : IHo
     /// <summary>A skill needs a commander, chosen before the battle as the army screen does.</summary>
     private void Prepare()
     {
-        if (state == HudState.Skill)
+        if (opened == HudState.Skill)
         {
             var commander = EntitySystem.Tables.GetCommanderDataStr()[0];
             EntitySystem.SetUnitCardGroup(EntitySystem.UnitCardList, commander);
         }
     }
 
+    /// <summary>Chooses English once, as the HUD's language drop-down does.</summary>
+    private void SwitchLanguage()
+    {
+        if (english && !switched)
+        {
+            switched = true;
+            Panel<LanguageSwitch>().Choose(UISetSystem.LanguageType.EN);
+        }
+    }
+
     /// <summary>False while the HUD cannot take the state yet (a skill still cooling down).</summary>
     private bool TryApply()
     {
-        switch (state)
+        switch (opened)
         {
+            case null:
+                return true;
             case HudState.Console:
                 UISystem.Require().ShowDevSystem();
                 return true;

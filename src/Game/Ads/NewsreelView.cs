@@ -23,6 +23,11 @@ public sealed class NewsreelView
     private const float SprocketSpacing = 48f;
     private const float SprocketSpeed = 120f;
 
+    // The countdown and the button sit in the dark margin above the film, clear of its sprocket holes.
+    private static readonly Vector2 ControlSize = new(140f, 44f);
+    private static readonly Vector2 ButtonPosition = new(-24f, -8f);
+    private static readonly Vector2 CountdownPosition = new(-176f, -8f);
+
     private static readonly string[] Captions =
     [
         "晨雾中，装甲纵队开赴前线。",
@@ -102,8 +107,9 @@ public sealed class NewsreelView
         progress.Color = BarFill;
         progress.FillMethod = FillMethod.Horizontal;
 
-        var countdown = Text("Countdown", root, string.Empty, 26f, Vector2.Zero, new Vector2(120f, 44f), Paper);
-        Place(countdown.RectTransform, Vector2.One, new Vector2(-214f, -52f), new Vector2(120f, 44f));
+        var countdown = Text("Countdown", root, string.Empty, 26f, Vector2.Zero, ControlSize, Paper);
+        Place(countdown.RectTransform, Vector2.One, CountdownPosition, ControlSize);
+        countdown.Alignment = Alignment.MiddleRight;
         var (button, buttonCaption) = SkipButton(root);
 
         return new NewsreelView(canvas, picture, caption, progress, countdown, button, buttonCaption, sprockets);
@@ -153,7 +159,7 @@ public sealed class NewsreelView
 
     private static (Button Button, Label Caption) SkipButton(RectTransform root)
     {
-        var rect = Place(Engine.UI.CreateElement("Skip", root), Vector2.One, new Vector2(-24f, -52f), new Vector2(140f, 44f));
+        var rect = Place(Engine.UI.CreateElement("Skip", root), Vector2.One, ButtonPosition, ControlSize);
         var image = rect.GameObject.AddComponent<Image>();
         image.Color = ButtonColour;
         var button = rect.GameObject.AddComponent<Button>();

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Control;
 using Game.Main;
 using Game.Tests.Runtime;
 using Game.UI;
@@ -27,6 +28,8 @@ public sealed class HudLanguageTests : IDisposable
 
     public void Dispose()
     {
+        Screen.Width = 1280;
+        Screen.Height = 720;
         PathData.StreamingAssetsFolder = shippedFolder;
         if (Directory.Exists(folder))
         {
@@ -79,6 +82,69 @@ public sealed class HudLanguageTests : IDisposable
 
         Assert.Equal("Shadows", LabelIndex.Of(second)["ButtonShadowText"].Text);
         Assert.Equal(LanguageSwitch.EnglishOption, second.GetComponentInChildren<LanguageSwitch>()!.GetComponent<Dropdown>()!.Caption);
+    }
+
+    [Theory]
+    [InlineData("MinMapZoomInText", "放大", "Zoom in")]
+    [InlineData("MinMapExitText", "退出战斗", "Leave battle")]
+    [InlineData("SkillStartText", "释放", "Launch")]
+    [InlineData("BuildStartText", "放置", "Place")]
+    [InlineData("AddCommandText", "补给", "Supply")]
+    [InlineData("AIText2", "AI", "AI")]
+    public void ButtonCaptionsHaveTheirOwnNamesAndTranslate(string name, string chinese, string english)
+    {
+        var label = LabelIndex.Of(scope.Css.Transform.Root.GameObject)[name];
+        Assert.Equal(chinese, label.Text);
+
+        Choose(1);
+        Assert.Equal(english, label.Text);
+    }
+
+    [Theory]
+    [InlineData(0, PlatFormType.PC, 1)]
+    [InlineData(1, PlatFormType.Phone, 3)]
+    public void InEnglishTheDropDownsShowTranslatedCaptionsAndChooseByIndex(int platform, PlatFormType camera, int resolution)
+    {
+        var rig = new GameObject("rig").AddComponent<CameraControl>();
+        var panel = scope.Css.RightTop;
+        Choose(1);
+        Assert.Equal(["PC", "Phone"], panel.plat!.Options.Select(option => option.Text));
+        Assert.Equal(["Native", "High res", "Medium res", "Low res"], panel.fbl!.Options.Select(option => option.Text));
+        var measurer = new FixedWidthTextMeasurer();
+        foreach (var dropdown in new[] { panel.plat, panel.fbl })
+        {
+            var caption = dropdown.CaptionText!;
+            var room = RectTransform.Of(caption.GameObject).ScreenRect.Width;
+            Assert.All(dropdown.Options, option => Assert.True(measurer.Width(option.Text, caption.PixelFontSize) <= room, $"\"{option.Text}\" is wider than {room}"));
+        }
+
+        rig.type = camera == PlatFormType.PC ? PlatFormType.Phone : PlatFormType.PC;
+        panel.plat.SetValueWithoutNotify(platform);
+        panel.ChangePlat();
+        panel.fbl.Value = resolution;
+
+        Assert.Equal(camera, rig.type);
+        Assert.Equal(resolution, USCSRightTop.ScreenIndex);
+        var size = USCSRightTop.ScreenV2s[resolution];
+        Assert.Equal(((int)size.X, (int)size.Y), (Screen.Width, Screen.Height));
+        Assert.Equal("High res", panel.fbl.Options[1].Text);
+    }
+
+    [Fact]
+    public void TheFrameRateAndTheGroupCaptionFollowALanguageSwitchAtOnce()
+    {
+        var panel = scope.Css.RightTop;
+        var formations = scope.LeftBotton;
+        formations.OnShowGroup();
+
+        Choose(1);
+        Assert.Equal("Show groups", formations.textGroupHide!.Text);
+        scope.Frames(12);
+        Assert.Matches("^FPS: [0-9]+$", panel.FPS_Text!.Text);
+
+        Choose(0);
+        Assert.Equal(USCSLeftBotton.ShowGroupText, formations.textGroupHide.Text);
+        Assert.Equal("高分辨率", panel.fbl!.Options[1].Text);
     }
 
     private string[] Texts() => [.. Keyed.Select(name => labels[name].Text)];

@@ -27,7 +27,7 @@ public sealed partial class USUnitSupportControl
         }
 
         var form = UISystem.GetTip2();
-        form.Init(SupplyHead, SupplyOffer);
+        form.Init(HudTexts.Get("TipSupplyTitle", SupplyHead), SupplyOffer);
         form.OnTipEnter(PlayADV);
     }
 
@@ -47,12 +47,13 @@ public sealed partial class USUnitSupportControl
         }
 
         IsSupplyTaken = true;
-        UISystem.GetTip().Init(SupplyGranted, TipHead, USTip.USTipType.Enter);
+        UISystem.GetTip().Init(SupplyGranted, HudTexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
         ServerCombatSystem.OrderResource((int)PlayerControl.ControlCampTeam, -SupplyPoints);
         AddCommandButton.GameObject.SetActive(false);
     }
 
-    private static void OnSupplySkipped() => UISystem.GetTip().Init(SupplySkipped, TipHead, USTip.USTipType.Enter);
+    private static void OnSupplySkipped() =>
+        UISystem.GetTip().Init(HudTexts.Get("TipVideoSkipped", SupplySkipped), HudTexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     private Button AddCommandButton => HudTemplate.Require(this, ButtonAddCommand, nameof(ButtonAddCommand));
 }

@@ -34,6 +34,7 @@ public sealed partial class USCSLeftBotton : Component
     private readonly List<EntityBase>[] groups = [[], [], []];
     private readonly USUnitGroupHeadItem?[] unitGroups = new USUnitGroupHeadItem?[GroupCount];
     private readonly bool[] ais = new bool[GroupCount];
+    private readonly LanguageWatch language = new();
     private int timer;
 
     public RectTransform? ControlToolTip { get; private set; }
@@ -99,10 +100,8 @@ public sealed partial class USCSLeftBotton : Component
             button.GameObject.SetActive(isShowGroup);
         }
 
-        Required(textGroupHide, nameof(textGroupHide)).Text = isShowGroup
-            ? HudTexts.Get("TextHideGroup", HideGroupText)
-            : HudTexts.Get("TextShowGroup", ShowGroupText);
         isShowGroup = !isShowGroup;
+        ShowGroupHideCaption();
     }
 
     /// <summary>Selects formation k; an empty formation takes the selection instead.</summary>
@@ -169,6 +168,11 @@ public sealed partial class USCSLeftBotton : Component
 
     protected override void Update()
     {
+        if (language.Changed())
+        {
+            ShowGroupHideCaption();
+        }
+
         UpdateGroupHeads();
         timer++;
         if (timer >= CleanFrames)
@@ -195,6 +199,12 @@ public sealed partial class USCSLeftBotton : Component
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(action);
     }
+
+    // The caption names what the next press does.
+    private void ShowGroupHideCaption() =>
+        Required(textGroupHide, nameof(textGroupHide)).Text = isShowGroup
+            ? HudTexts.Get("TextShowGroup", ShowGroupText)
+            : HudTexts.Get("TextHideGroup", HideGroupText);
 
     private void UpdateGroupHeads()
     {

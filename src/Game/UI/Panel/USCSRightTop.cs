@@ -9,7 +9,7 @@ namespace Game.UI;
 public sealed class USCSRightTop : Component
 {
     public const string FPSPrefix = "帧率：";
-    public const string PlatPC = "电脑";
+    public const int PlatPCIndex = 0;
     public const int TargetFrameRate = 120;
     public const string VictoryCommand = "gamevictory";
 
@@ -21,11 +21,20 @@ public sealed class USCSRightTop : Component
     public Button? ButtonDev;
     public Button? ButtonVictory;
 
-    /// <summary>Captions of the two drop-downs; only "电脑" and the three resolution captions carry a meaning.</summary>
-    public string[] PlatOptions = [PlatPC, "手机"];
-    public string[] FBLOptions = ["原始分辨率", ScreenResolutions.High, ScreenResolutions.Mid, ScreenResolutions.Low];
+    /// <summary>The platform options: the desktop camera first, then the phone scheme.</summary>
+    public static IReadOnlyList<OptionText> PlatOptions { get; } = [new("OptionPC", "电脑"), new("OptionPhone", "手机")];
+
+    /// <summary>The resolution options, in the order of <see cref="ScreenV2s"/>.</summary>
+    public static IReadOnlyList<OptionText> FBLOptions { get; } =
+    [
+        new("OptionOriginalResolution", "原始分辨率"),
+        new("OptionHighResolution", "高分辨率"),
+        new("OptionMidResolution", "中分辨率"),
+        new("OptionLowResolution", "低分辨率"),
+    ];
 
     private readonly FrameRateMeter meter = new();
+    private readonly LanguageWatch language = new();
 
     /// <summary>The window sizes offered, fixed by the first panel made.</summary>
     public static Vector2[] ScreenV2s { get; private set; } = [];
@@ -42,16 +51,16 @@ public sealed class USCSRightTop : Component
 
     public static void ShowDev() => UISystem.Require().ShowDevSystem();
 
-    /// <summary>Only the caption "电脑" means the desktop camera; every other caption is the phone scheme.</summary>
+    /// <summary>Only the first option means the desktop camera; every other is the phone scheme.</summary>
     public void ChangePlat()
     {
-        var caption = Required(plat, nameof(plat)).Caption;
-        CameraControl.Require().type = string.Equals(caption, PlatPC, StringComparison.Ordinal) ? PlatFormType.PC : PlatFormType.Phone;
+        var chosen = Required(plat, nameof(plat)).Value;
+        CameraControl.Require().type = chosen == PlatPCIndex ? PlatFormType.PC : PlatFormType.Phone;
     }
 
     public void ChangeFBL()
     {
-        ScreenIndex = ScreenResolutions.IndexOf(Required(fbl, nameof(fbl)).Caption);
+        ScreenIndex = Math.Clamp(Required(fbl, nameof(fbl)).Value, 0, ScreenV2s.Length - 1);
         var size = ScreenV2s[ScreenIndex];
         Screen.SetResolution((int)size.X, (int)size.Y);
     }
@@ -84,8 +93,8 @@ public sealed class USCSRightTop : Component
             ScreenV2s = ScreenResolutions.Of(fblv2);
         }
 
-        Fill(Required(plat, nameof(plat)), PlatOptions, ChangePlat);
-        Fill(Required(fbl, nameof(fbl)), FBLOptions, ChangeFBL);
+        Bind(Required(plat, nameof(plat)), PlatOptions, ChangePlat);
+        Bind(Required(fbl, nameof(fbl)), FBLOptions, ChangeFBL);
         Required(ButtonShadow, nameof(ButtonShadow)).OnClick.AddListener(CloseShadown);
         Required(ButtonDev, nameof(ButtonDev)).OnClick.AddListener(ShowDev);
         Required(ButtonVictory, nameof(ButtonVictory)).OnClick.AddListener(() => GamePass());
@@ -93,9 +102,15 @@ public sealed class USCSRightTop : Component
 
     protected override void Update()
     {
+        if (language.Changed())
+        {
+            TranslatedOptions.Fill(Required(plat, nameof(plat)), PlatOptions);
+            TranslatedOptions.Fill(Required(fbl, nameof(fbl)), FBLOptions);
+        }
+
         if (meter.Add(Time.DeltaTime) is { } rate)
         {
-            Required(FPS_Text, nameof(FPS_Text)).Text = FPSPrefix + rate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Required(FPS_Text, nameof(FPS_Text)).Text = HudTexts.Get("TextFPS", FPSPrefix) + rate.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         if (Input.GetKeyDown(KeyCode.F5))
@@ -104,10 +119,9 @@ public sealed class USCSRightTop : Component
         }
     }
 
-    private static void Fill(Dropdown dropdown, string[] options, Action changed)
+    private static void Bind(Dropdown dropdown, IReadOnlyList<OptionText> options, Action changed)
     {
-        dropdown.ClearOptions();
-        dropdown.AddOptions(options);
+        TranslatedOptions.Fill(dropdown, options);
         dropdown.OnValueChanged.AddListener(_ => changed());
     }
 
