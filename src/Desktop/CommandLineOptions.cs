@@ -14,6 +14,8 @@ public sealed class CommandLineOptions
     /// <summary>Where an online run takes the player's password from, so it never shows in the process list.</summary>
     public const string PasswordVariable = "FRONTLINE_PASSWORD";
 
+    private static readonly string HudStateNames = string.Join('|', Enum.GetNames<HudState>()).ToLowerInvariant();
+
     /// <summary>Frames of a level screenshot: the loading screen, the key press and the battle's first seconds.</summary>
     public const int LevelScreenshotFrames = 240;
 
@@ -23,7 +25,7 @@ public sealed class CommandLineOptions
         new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
         new("--server", "HOST:PORT", "game server to use instead of the one started inside the game", static (o, v) => o.Server = ServerAddress.Parse(v)),
         new("--steps", "N", "with --headless: run the battle N steps, then print its summary as JSON", static (o, v) => o.Steps = ParsePositive("--steps", v)),
-        new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps", static (o, v) => o.CommandsPath = v),
+        new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps; also in the window with --level", static (o, v) => o.CommandsPath = v),
         new("--seed", "S", "seed of the battle's random source (default 1)", static (o, v) => o.Seed = ParseSeed(v)),
         new("--record", "FILE", "write every command line run in the battle, with its step", static (o, v) => o.RecordPath = v),
         new("--replay", "FILE", "run a recorded battle again and print its summary", static (o, v) => o.ReplayPath = v),
@@ -31,7 +33,7 @@ public sealed class CommandLineOptions
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
-        new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video (console|skill|build|video)", static (o, v) => o.HudState = ParseHudState(v)),
+        new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video, optionally in English (" + HudStateNames + ")", static (o, v) => o.HudState = ParseHudState(v)),
         new("--online", "ROLE", "with --headless and --server: play the online map as the room's host or as a guest (host|guest)", static (o, v) => o.Online = ParseOnlineRole(v)),
         new("--user", "NAME", "with --online: the player's name; signed up first if the server does not know it", static (o, v) => o.User = v),
         new("--room", "ROOM", "with --online: the room's name (host: the room to create) or number", static (o, v) => o.Room = v),
@@ -195,7 +197,7 @@ public sealed class CommandLineOptions
     {
         var battleOnly = new (string Name, bool Given)[]
         {
-            ("--commands", CommandsPath is not null), ("--record", RecordPath is not null), ("--log", ConsoleLogPath is not null),
+            ("--commands", CommandsPath is not null && (Headless || Level is null)), ("--record", RecordPath is not null), ("--log", ConsoleLogPath is not null),
         };
         if (!IsBattleCli)
         {
@@ -252,7 +254,7 @@ public sealed class CommandLineOptions
     private static HudState ParseHudState(string text) =>
         text.All(char.IsAsciiLetter) && Enum.TryParse<HudState>(text, ignoreCase: true, out var state)
             ? state
-            : throw new CommandLineException($"--hud-state needs console, skill, build or video, not \"{text}\"");
+            : throw new CommandLineException($"--hud-state needs one of {HudStateNames}, not \"{text}\"");
 
     private static OnlineRole ParseOnlineRole(string text) =>
         text.All(char.IsAsciiLetter) && Enum.TryParse<OnlineRole>(text, ignoreCase: true, out var role)
