@@ -16,6 +16,9 @@ internal sealed class BattleCli(CommandLineOptions options)
     /// <summary>Frames the loading screen may take, besides those waiting for the scene file, before the run gives up.</summary>
     public const int MaxLoadFrames = 2000;
 
+    /// <summary>The scene a decided battle returns to.</summary>
+    public const string MenuScenePath = "Scenes/UI/" + MapSystem.MenuName;
+
     private readonly BattleScript recording = new();
     private BattleSummary? endSummary;
 
@@ -77,13 +80,15 @@ internal sealed class BattleCli(CommandLineOptions options)
             {
                 foreach (var command in script.Commands.Where(c => c.Step == step))
                 {
-                    Execute(command);
+                    command.Run();
+                    recording.Commands.Add(command);
                 }
 
                 host.RunFrame(Time.FixedDeltaTime);
                 if (endSummary is not null)
                 {
-                    return endSummary with { Steps = step + 1 };
+                    ReturnToMenu(host);
+                    return endSummary with { Steps = step + 1, Scene = SceneManager.ActiveScene.Path };
                 }
             }
         }
@@ -101,7 +106,27 @@ internal sealed class BattleCli(CommandLineOptions options)
 
     private static void WaitForBattle(GameHost host, BattleTarget target)
     {
-        for (var frame = 0; frame < MaxLoadFrames && !BattleLoading.IsBattleUp; frame++)
+        if (!RunLoadingScreen(host, static () => BattleLoading.IsBattleUp))
+        {
+            throw new BattleScriptException($"the battle scene {target.ScenePath} did not come up within {MaxLoadFrames} frames; see the log above");
+        }
+    }
+
+    /// <summary>A decided battle goes back to the menu through the loading screen, whose key this presses like a player.</summary>
+    private static void ReturnToMenu(GameHost host)
+    {
+        if (!RunLoadingScreen(host, static () => SceneManager.ActiveScene.Path == MenuScenePath))
+        {
+            throw new BattleScriptException($"the battle ended, but the menu {MenuScenePath} did not come up within {MaxLoadFrames} frames; see the log above");
+        }
+
+        Log.Info($"back in the menu {MenuScenePath}");
+    }
+
+    /// <summary>Runs frames through a loading screen, pressing its continue key, until the scene wanted is up.</summary>
+    private static bool RunLoadingScreen(GameHost host, Func<bool> isUp)
+    {
+        for (var frame = 0; frame < MaxLoadFrames && !isUp(); frame++)
         {
             while (BattleLoading.IsReadingScene)
             {
@@ -113,10 +138,7 @@ internal sealed class BattleCli(CommandLineOptions options)
             host.RunFrame(Time.FixedDeltaTime);
         }
 
-        if (!BattleLoading.IsBattleUp)
-        {
-            throw new BattleScriptException($"the battle scene {target.ScenePath} did not come up within {MaxLoadFrames} frames; see the log above");
-        }
+        return isUp();
     }
 
     private void NoteSettings(BattleTarget target, int seed, int steps)
@@ -124,23 +146,6 @@ internal sealed class BattleCli(CommandLineOptions options)
         recording.Settings[BattleScript.LevelKey] = target.LevelId is null ? target.ScenePath : target.Name;
         recording.Settings[BattleScript.SeedKey] = seed.ToString(CultureInfo.InvariantCulture);
         recording.Settings[BattleScript.StepsKey] = steps.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>A line led by a number is a battle line; any other is typed into the console.</summary>
-    private void Execute(BattleCommand command)
-    {
-        var first = command.Line.Split(' ')[0];
-        var isBattleLine = int.TryParse(first, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
-        try
-        {
-            DevSystem.Order(command.Line, isBattleLine);
-        }
-        catch (CommandRejectedException rejected)
-        {
-            throw new BattleScriptException($"step {command.Step}: \"{command.Line}\" was refused: {rejected.Message}");
-        }
-
-        recording.Commands.Add(command);
     }
 
     private void OnEnding(CombatControl control) => endSummary ??= BattleSummary.Take(0, ended: true);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Game.Dev;
 
 namespace Desktop;
 
@@ -6,7 +7,23 @@ namespace Desktop;
 public sealed class BattleScriptException(string message) : Exception(message);
 
 /// <summary>One command line and the battle step before which it runs.</summary>
-public sealed record BattleCommand(int Step, string Line);
+public sealed record BattleCommand(int Step, string Line)
+{
+    /// <summary>A line led by a number is a battle line; any other is typed into the console.</summary>
+    public void Run()
+    {
+        var first = Line.Split(' ')[0];
+        var isBattleLine = int.TryParse(first, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
+        try
+        {
+            DevSystem.Order(Line, isBattleLine);
+        }
+        catch (CommandRejectedException rejected)
+        {
+            throw new BattleScriptException($"step {Step}: \"{Line}\" was refused: {rejected.Message}");
+        }
+    }
+}
 
 /// <summary>
 /// Command lines "STEP&lt;TAB&gt;line", one a line. Recordings start with "#level", "#seed" and

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine;
 using Game.Combat;
 using Game.Main;
 using Game.Rules;
@@ -6,8 +7,8 @@ using Game.Rules;
 namespace Desktop;
 
 /// <summary>
-/// What a battle run prints last: the live units, the camps, the objectives, the verdict, the clock
-/// and the hash of the whole battle state (equal hashes mean identical battles).
+/// What a battle run prints last: the live units, the camps, the objectives, the verdict, the clock,
+/// the hash of the whole battle state (equal hashes mean identical battles) and the scene shown at the end.
 /// </summary>
 public sealed record BattleSummary(
     string Hash,
@@ -18,7 +19,8 @@ public sealed record BattleSummary(
     float CommandPoints,
     IReadOnlyList<BattleSummary.UnitState> Units,
     IReadOnlyList<BattleSummary.CampState> Camps,
-    IReadOnlyList<BattleSummary.ObjectiveState> Objectives)
+    IReadOnlyList<BattleSummary.ObjectiveState> Objectives,
+    string Scene)
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -47,7 +49,7 @@ public sealed record BattleSummary(
         var points = ServerCombatSystem.Instance is null ? 0f : ServerCombatSystem.CombatData.CommandValueNow;
         return new BattleSummary(
             BattleHash.Text(BattleHash.Compute()), steps, GameControl.GameVSIndex, ended, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
-            points, units, camps, objectives);
+            points, units, camps, objectives, SceneManager.ActiveScene.Path);
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);

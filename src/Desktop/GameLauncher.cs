@@ -97,6 +97,16 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             // A level screenshot must get past the loading screen, which waits for a key.
             IHostBackend frames = options.Level is not null && options.ScreenshotPath is not null ? new AutoContinueBackend(backend) : backend;
             frames = options.HudState is { } hudState ? new HudStateBackend(frames, hudState) : frames;
+            if (options.CommandsPath is { } commands)
+            {
+                if (!TryReadScript(commands, out var script))
+                {
+                    return Failure;
+                }
+
+                frames = new ScriptedBattleBackend(frames, script);
+            }
+
             var host = new GameHost(frames);
             using var server = StartFirstScene(windowed: true, out var started);
             if (!started)
@@ -105,6 +115,21 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             }
 
             return options.ScreenshotPath is { } path ? RunForScreenshot(host, backend, path) : RunUntilClosed(host);
+        }
+    }
+
+    private static bool TryReadScript(string path, out BattleScript script)
+    {
+        try
+        {
+            script = BattleScript.Read(path);
+            return true;
+        }
+        catch (BattleScriptException exception)
+        {
+            Log.Error(exception.Message);
+            script = new BattleScript();
+            return false;
         }
     }
 
