@@ -304,4 +304,17 @@ public sealed partial class World
             Log.Error($"{component}: {exception}");
         }
     }
+
+    /// <summary>As <see cref="Invoke(Component, Action{Component})"/>, with an argument passed through instead of captured.</summary>
+    internal void Invoke<T>(Component component, T argument, Action<Component, T> call)
+    {
+        try
+        {
+            call(component, argument);
+        }
+        catch (Exception exception) when (!RethrowExceptions)
+        {
+            Log.Error($"{component}: {exception}");
+        }
+    }
 }

@@ -100,11 +100,11 @@ internal sealed class ContactTracker(PhysicsScene scene)
         }
 
         receivers.Clear();
-        receivers.AddRange(own.GameObject.Components);
+        AddReceivers(own.GameObject);
         var bodyObject = own.AttachedRigidbody?.GameObject;
         if (bodyObject is not null && bodyObject != own.GameObject)
         {
-            receivers.AddRange(bodyObject.Components);
+            AddReceivers(bodyObject);
         }
 
         var world = own.GameObject.World;
@@ -112,8 +112,17 @@ internal sealed class ContactTracker(PhysicsScene scene)
         {
             if (receiver.IsActiveAndEnabled)
             {
-                world.Invoke(receiver, c => callback(c, argument));
+                world.Invoke(receiver, argument, callback);
             }
+        }
+    }
+
+    // A foreach over the view, not AddRange, which would box its enumerator.
+    private void AddReceivers(GameObject gameObject)
+    {
+        foreach (var component in gameObject.Components)
+        {
+            receivers.Add(component);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>A tween of one value over its duration, shaped by its ease.</summary>
@@ -18,6 +20,16 @@ public abstract class Tweener : Tween
 
     /// <summary>Sets the value for an eased progress (which may leave 0..1 for overshooting curves).</summary>
     protected abstract void Apply(float easedProgress);
+}
+
+/// <summary>A transform's position, from where it is at the start to a fixed end point.</summary>
+internal sealed class PositionTween(Transform transform, Vector3 end, float duration) : Tweener(duration)
+{
+    private Vector3 start;
+
+    protected override void OnBegin() => start = transform.Position;
+
+    protected override void Apply(float easedProgress) => transform.Position = Vector3.Lerp(start, end, easedProgress);
 }
 
 /// <summary>From the value read at the start to a fixed end value.</summary>

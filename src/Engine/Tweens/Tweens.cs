@@ -11,8 +11,9 @@ public static class Tweens
 {
     public static TweenRunner Runner => TweenRunner.For(World.Current);
 
+    // Its own tween type: every shot moves its projectile, and the closures of a value tween would be garbage.
     public static Tweener Move(Transform transform, Vector3 to, float duration) =>
-        Start(transform, () => transform.Position, v => transform.Position = v, to, duration, Vector3.Lerp);
+        Runner.Add(new PositionTween(transform, to, duration)).SetTarget(transform);
 
     public static Tweener LocalMove(Transform transform, Vector3 to, float duration) =>
         Start(transform, () => transform.LocalPosition, v => transform.LocalPosition = v, to, duration, Vector3.Lerp);

@@ -61,14 +61,25 @@ public abstract class LinearLayout : LayoutGroup
 {
     private readonly bool vertical;
 
+    // Reused every frame: the sizes are read before any child is placed.
+    private readonly List<Vector2> sizes = [];
+
     protected LinearLayout(bool vertical) => this.vertical = vertical;
 
     public float Spacing { get; set; }
 
     protected override void Arrange(IReadOnlyList<RectTransform> items)
     {
-        var sizes = items.Select(item => item.Size).ToList();
-        var total = sizes.Sum(size => Main(size)) + (Spacing * Math.Max(0, items.Count - 1));
+        sizes.Clear();
+        double sum = 0;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var size = items[i].Size;
+            sizes.Add(size);
+            sum += Main(size);
+        }
+
+        var total = (float)sum + (Spacing * Math.Max(0, items.Count - 1));
         if (FitContent)
         {
             var own = RectTransform.Size;

@@ -18,11 +18,39 @@ public static class UIScan
     public static void Collect(IReadOnlyList<Canvas> canvases, List<UIVisual> output)
     {
         output.Clear();
-        var roots = canvases.Where(canvas => canvas.IsActiveAndEnabled && canvas.IsRoot).OrderBy(canvas => canvas.SortOrder);
-        foreach (var canvas in roots)
+        // Lowest sort order first, equal ones in list order; there are few canvases, so no sorted copy is made.
+        int? done = null;
+        while (NextSortOrder(canvases, done) is { } order)
         {
-            Walk(canvas.GameObject, new Inherited(1f, true, null, canvas.SortOrder), output);
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                var canvas = canvases[i];
+                if (IsDrawnRoot(canvas) && canvas.SortOrder == order)
+                {
+                    Walk(canvas.GameObject, new Inherited(1f, true, null, order), output);
+                }
+            }
+
+            done = order;
         }
+    }
+
+    private static bool IsDrawnRoot(Canvas canvas) => canvas.IsActiveAndEnabled && canvas.IsRoot;
+
+    // The lowest sort order of a drawn root canvas above the given one.
+    private static int? NextSortOrder(IReadOnlyList<Canvas> canvases, int? above)
+    {
+        int? next = null;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (IsDrawnRoot(canvas) && (above is null || canvas.SortOrder > above) && (next is null || canvas.SortOrder < next))
+            {
+                next = canvas.SortOrder;
+            }
+        }
+
+        return next;
     }
 
     private static void Walk(GameObject node, Inherited state, List<UIVisual> output)

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Main;
 
 namespace Game.Combat;
 
@@ -121,28 +122,26 @@ public sealed partial class UnitSystem
 
     protected override void FixedUpdate() => VSMove();
 
-    // Only visible enemies are offered, and only to weapons the player does not aim himself.
+    // Only visible enemies are offered, and only to weapons the player does not aim himself. Weapon by
+    // weapon, so its position and reach are read once: each weapon still gets the targets in list order.
     private static void OfferTargets(EntityBase atter, List<EntityBase> defenders)
     {
-        foreach (var target in defenders)
+        // By index: a foreach over the read-only list would box an enumerator.
+        var weapons = atter.EABs;
+        for (var w = 0; w < weapons.Count; w++)
         {
-            if (target.IscDie || !target.IscView)
+            var weapon = weapons[w];
+            if (!weapon.IsControl || weapon.IscPControl)
             {
                 continue;
             }
 
-            // By index: a foreach over the read-only list would box an enumerator per target.
-            var weapons = atter.EABs;
-            for (var i = 0; i < weapons.Count; i++)
+            var own = weapon.Transform.Position;
+            var range = weapon.DataSearchRange;
+            var reach = range * range;
+            foreach (var target in defenders)
             {
-                var weapon = weapons[i];
-                if (!weapon.IsControl || weapon.IscPControl)
-                {
-                    continue;
-                }
-
-                var range = weapon.DataSearchRange;
-                if (weapon.GetDist(target.Transform) <= range * range)
+                if (!target.IscDie && target.IscView && Mathc.DistanceV2M(own, target.Transform.Position) <= reach)
                 {
                     weapon.TriggerEnter(target);
                 }

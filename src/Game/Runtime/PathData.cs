@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Game.Combat;
 
 namespace Game.Main;
@@ -50,7 +51,10 @@ public static class PathData
 
     public static class _Attack
     {
-        public static string GetBulletPath(string n) => "Bullet/" + n;
+        // Every shot takes and returns its projectile by this name, so each name is built once.
+        private static readonly ConcurrentDictionary<string, string> BulletPaths = new(StringComparer.Ordinal);
+
+        public static string GetBulletPath(string n) => BulletPaths.GetOrAdd(n, static id => "Bullet/" + id);
 
         public static string GetCombatPath(string n) => "Combat/" + n;
 
@@ -63,7 +67,11 @@ public static class PathData
     {
         public static string GetPath(string n) => "FX/" + n;
 
-        public static string GetPath(CombatFxType fx, string n) => $"FX/{EnumNames.Of(fx)}/{n}";
+        // Shot, hit and blast effects are looked up on every shot, so each name is built once.
+        private static readonly ConcurrentDictionary<(CombatFxType Fx, string Id), string> TypedPaths = new();
+
+        public static string GetPath(CombatFxType fx, string n) =>
+            TypedPaths.GetOrAdd((fx, n), static key => $"FX/{EnumNames.Of(key.Fx)}/{key.Id}");
     }
 
     public static class _UI

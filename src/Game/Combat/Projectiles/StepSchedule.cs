@@ -40,5 +40,6 @@ public sealed class StepSchedule
 
     public void Clear() => entries.Clear();
 
-    private sealed record Entry(int Step, long Sequence, object Owner, Action Action);
+    // A struct, so that scheduling a shot adds no object of its own.
+    private readonly record struct Entry(int Step, long Sequence, object Owner, Action Action);
 }

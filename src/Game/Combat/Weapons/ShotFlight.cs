@@ -15,7 +15,10 @@ internal sealed class ShotFlight
     private readonly string idBullet;
     private readonly Vector3 point;
     private readonly bool endsAtProjectile;
-    private readonly List<Tween> tweens = [];
+
+    // At most one tween each for the projectile and the trail (an arc moves both with one).
+    private Tween? projectileTween;
+    private Tween? trailTween;
 
     private ShotFlight(EntityATTBase weapon, Transform firePoint, Vector3 point, bool endsAtProjectile)
     {
@@ -42,9 +45,14 @@ internal sealed class ShotFlight
     {
         var flight = new ShotFlight(weapon, firePoint, point, endsAtProjectile: false);
         flight.projectile?.Transform.LookAt(facing);
-        foreach (var moved in flight.Moved())
+        if (flight.projectile is { IsDestroyed: false } projectile)
         {
-            flight.tweens.Add(Tweens.Move(moved, point, duration).SetEase(Ease.Linear));
+            flight.projectileTween = Tweens.Move(projectile.Transform, point, duration).SetEase(Ease.Linear);
+        }
+
+        if (flight.trail is { IsDestroyed: false } trail)
+        {
+            flight.trailTween = Tweens.Move(trail.Transform, point, duration).SetEase(Ease.Linear);
         }
 
         return flight;
@@ -54,25 +62,20 @@ internal sealed class ShotFlight
     public static ShotFlight Arc(EntityATTBase weapon, Transform firePoint, Vector3 point, float height, float duration)
     {
         var flight = new ShotFlight(weapon, firePoint, point, endsAtProjectile: true);
-        flight.tweens.Add(Tweens.Value(0f, 1f, duration, t =>
+        flight.projectileTween = Tweens.Value(0f, 1f, duration, t =>
         {
             var position = Mathc.Parabola(firePoint.Position, point, height, t);
-            foreach (var moved in flight.Moved())
-            {
-                moved.Position = position;
-                moved.LookAt(point);
-            }
-        }).SetEase(Ease.Linear));
+            PlaceOnArc(flight.projectile, position, point);
+            PlaceOnArc(flight.trail, position, point);
+        }).SetEase(Ease.Linear);
         return flight;
     }
 
     /// <summary>The flight is over: the projectile goes back to its pool; the trail returns itself after its timer.</summary>
     public void Land()
     {
-        foreach (var tween in tweens)
-        {
-            tween.Kill();
-        }
+        projectileTween?.Kill();
+        trailTween?.Kill();
 
         if (projectile is { IsDestroyed: false })
         {
@@ -80,16 +83,12 @@ internal sealed class ShotFlight
         }
     }
 
-    private IEnumerable<Transform> Moved()
+    private static void PlaceOnArc(GameObject? moved, Vector3 position, Vector3 point)
     {
-        if (projectile is { IsDestroyed: false })
+        if (moved is { IsDestroyed: false })
         {
-            yield return projectile.Transform;
-        }
-
-        if (trail is { IsDestroyed: false })
-        {
-            yield return trail.Transform;
+            moved.Transform.Position = position;
+            moved.Transform.LookAt(point);
         }
     }
 }

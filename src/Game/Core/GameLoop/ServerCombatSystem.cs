@@ -51,7 +51,8 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     {
         if (GameControl.GameState != GameControlState.Multi)
         {
-            RunOrSend(Line(DevType.hurt, entity.UID, Integer((int)hurt)));
+            // Formatted in one go: every hit makes this line, and the number needs no string of its own.
+            RunOrSend(string.Create(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {entity.UID} {(int)hurt}"));
         }
     }
 
