@@ -32,6 +32,7 @@ public sealed class CommandLineOptions
         new("--log", "FILE", "write every console log line of the battle", static (o, v) => o.ConsoleLogPath = v),
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
+        new("--input-script", "FILE", "for window tests: clicks and typing \"FRAME<TAB>click X Y\" or \"FRAME<TAB>type TEXT\" to feed the window at those frames", static (o, v) => o.InputScriptPath = v),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
         new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video, optionally in English (" + HudStateNames + ")", static (o, v) => o.HudState = ParseHudState(v)),
         new("--online", "ROLE", "with --headless and --server: play the online map as the room's host or as a guest (host|guest)", static (o, v) => o.Online = ParseOnlineRole(v)),
@@ -59,6 +60,9 @@ public sealed class CommandLineOptions
     public int? Steps { get; private set; }
 
     public string? CommandsPath { get; private set; }
+
+    /// <summary>Scripted clicks and typing for the window; window tests drive the menus with it.</summary>
+    public string? InputScriptPath { get; private set; }
 
     public int Seed { get; private set; } = 1;
 
@@ -154,6 +158,11 @@ public sealed class CommandLineOptions
         if (Headless && ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        }
+
+        if (Headless && InputScriptPath is not null)
+        {
+            throw new CommandLineException("--input-script feeds the window; leave out --headless");
         }
 
         if (ScreenshotPath is not null)

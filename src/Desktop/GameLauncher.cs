@@ -107,6 +107,19 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
                 frames = new ScriptedBattleBackend(frames, script);
             }
 
+            if (options.InputScriptPath is { } inputScript)
+            {
+                try
+                {
+                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript));
+                }
+                catch (CommandLineException exception)
+                {
+                    Log.Error(exception.Message);
+                    return Failure;
+                }
+            }
+
             var host = new GameHost(frames);
             using var server = StartFirstScene(windowed: true, out var started);
             if (!started)

@@ -11,9 +11,17 @@ public static class AppProcess
 
     public sealed record Result(int ExitCode, string Output);
 
-    public static Result Run(bool needsDisplay, params string[] args)
+    public static Result Run(bool needsDisplay, params string[] args) => Run(needsDisplay, new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the app with extra environment variables, e.g. a temporary XDG_DATA_HOME for its saves.</summary>
+    public static Result Run(bool needsDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         if (needsDisplay && WindowEnvironment.UsesVirtualDisplay)
         {
             start.FileName = WindowEnvironment.VirtualDisplayRunner!;

@@ -9,57 +9,90 @@ public sealed record LoginFormParts(IReadOnlyList<InputField> Inputs, IReadOnlyL
 /// <summary>Builds the login form in code: a centred panel on its own canvas under the form's object.</summary>
 public static class LoginFormView
 {
-    private const float RowHeight = 44f;
-    private const float LabelWidth = 90f;
-    private const float InputWidth = 260f;
-    private static readonly Color PanelColor = new(0.12f, 0.14f, 0.12f, 0.92f);
+    /// <summary>What the log line says before any message: the first step of a new player.</summary>
+    public const string FirstHint = "新玩家请先填写昵称和密码，点击注册";
+
+    private const float PanelWidth = 520f;
+    private const float PanelHeight = 420f;
+    private const float RowHeight = 40f;
+    private const float RowPitch = 56f;
+    private const float FirstRowY = 70f;
+    private const float CaptionWidth = 80f;
+    private const float CaptionGap = 16f;
+    private const float InputWidth = 300f;
+    private const float FrameWidth = 2f;
+    private const float ButtonWidth = 150f;
+    private const float ButtonHeight = 44f;
+    private const float LeftEdge = -(CaptionWidth + CaptionGap + InputWidth) / 2f;
+
+    private static readonly Color PanelColor = new(0.12f, 0.14f, 0.12f, 0.94f);
+    private static readonly Color TitleColor = Color.Parse("#E8C979");
+    private static readonly Color SubtitleColor = new(0.7f, 0.72f, 0.66f);
+    private static readonly Color CaptionColor = new(0.9f, 0.9f, 0.86f);
     private static readonly Color InputColor = new(0.95f, 0.95f, 0.92f);
+    private static readonly Color HintColor = new(0.55f, 0.55f, 0.52f);
     private static readonly Color ButtonColor = new(0.55f, 0.42f, 0.2f);
+    private static readonly Color LogColor = new(0.85f, 0.8f, 0.62f);
+
+    private static readonly (string Caption, string Hint)[] Rows =
+    [
+        ("账号", "注册成功后自动填写"),
+        ("昵称", "2-10 个字"),
+        ("密码", "6-16 位字母或数字"),
+    ];
 
     public static LoginFormParts Build(Transform parent)
     {
         var canvasObject = new GameObject("Canvas");
         canvasObject.Transform.SetParent(parent, worldPositionStays: false);
         var canvas = canvasObject.AddComponent<Canvas>();
-        var panel = Element("Panel", canvas.RectTransform, Vector2.Zero, new Vector2(420f, 330f));
+        var panel = Element("Panel", canvas.RectTransform, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         panel.GameObject.AddComponent<Image>().Color = PanelColor;
-        AddText(Element("Title", panel, new Vector2(0f, 130f), new Vector2(380f, 40f)), "登录", 24f, Alignment.MiddleCenter);
+        AddText(Element("Title", panel, new Vector2(0f, 175f), new Vector2(PanelWidth - 40f, 44f)), "前线 1939", 32f, Alignment.MiddleCenter).Color = TitleColor;
+        AddText(Element("Subtitle", panel, new Vector2(0f, 137f), new Vector2(PanelWidth - 40f, 24f)), "FRONTLINE 1939 · 账号登录", 15f, Alignment.MiddleCenter).Color = SubtitleColor;
 
-        string[] captions = ["账号", "昵称", "密码"];
-        var inputs = new InputField[captions.Length];
-        for (var i = 0; i < captions.Length; i++)
+        var inputs = new InputField[Rows.Length];
+        for (var i = 0; i < Rows.Length; i++)
         {
-            var y = 70f - (i * (RowHeight + 8f));
-            AddText(Element("Caption" + captions[i], panel, new Vector2(-(InputWidth / 2f) - 10f, y), new Vector2(LabelWidth, RowHeight)), captions[i], 18f, Alignment.MiddleRight);
-            inputs[i] = Input("Input" + i, panel, new Vector2(LabelWidth / 2f - 10f, y), isPassword: i == 2);
+            var y = FirstRowY - (i * RowPitch);
+            var caption = AddText(Element("Caption" + Rows[i].Caption, panel, new Vector2(LeftEdge + (CaptionWidth / 2f), y), new Vector2(CaptionWidth, RowHeight)), Rows[i].Caption, 18f, Alignment.MiddleRight);
+            caption.Color = CaptionColor;
+            inputs[i] = Input("Input" + i, panel, new Vector2(LeftEdge + CaptionWidth + CaptionGap + (InputWidth / 2f), y), Rows[i].Hint, isPassword: i == 2);
         }
 
+        var buttonY = FirstRowY - (Rows.Length * RowPitch) - 12f;
         Button[] buttons =
         [
-            MakeButton("ButtonLogin", panel, new Vector2(-80f, -100f), "登录"),
-            MakeButton("ButtonSign", panel, new Vector2(80f, -100f), "注册"),
+            MakeButton("ButtonLogin", panel, new Vector2(-(ButtonWidth / 2f) - 12f, buttonY), "登录"),
+            MakeButton("ButtonSign", panel, new Vector2((ButtonWidth / 2f) + 12f, buttonY), "注册"),
         ];
-        var log = AddText(Element("TxtLog", panel, new Vector2(0f, -145f), new Vector2(380f, 30f)), string.Empty, 14f, Alignment.MiddleCenter);
+        var log = AddText(Element("TxtLog", panel, new Vector2(0f, buttonY - 62f), new Vector2(PanelWidth - 40f, 40f)), FirstHint, 15f, Alignment.MiddleCenter);
+        log.Color = LogColor;
         return new LoginFormParts(inputs, buttons, log);
     }
 
-    private static InputField Input(string name, RectTransform panel, Vector2 position, bool isPassword)
+    private static InputField Input(string name, RectTransform panel, Vector2 position, string hint, bool isPassword)
     {
-        var rect = Element(name, panel, position, new Vector2(InputWidth, RowHeight - 8f));
+        // The frame sits behind the box and lights up while the box has the keyboard focus.
+        var frame = Element(name + "Frame", panel, position, new Vector2(InputWidth + (2f * FrameWidth), RowHeight + (2f * FrameWidth)));
+        var frameImage = frame.GameObject.AddComponent<Image>();
+        var rect = Element(name, panel, position, new Vector2(InputWidth, RowHeight));
         rect.GameObject.AddComponent<Image>().Color = InputColor;
-        var text = AddText(Element("Text", rect, Vector2.Zero, new Vector2(InputWidth - 12f, RowHeight - 8f)), string.Empty, 18f, Alignment.MiddleLeft);
-        text.Color = Color.Black;
+        var textSize = new Vector2(InputWidth - 16f, RowHeight);
+        AddText(Element("Placeholder", rect, Vector2.Zero, textSize), hint, 15f, Alignment.MiddleLeft).Color = HintColor;
+        AddText(Element("Text", rect, Vector2.Zero, textSize), string.Empty, 18f, Alignment.MiddleLeft).Color = Color.Black;
         var field = rect.GameObject.AddComponent<InputField>();
-        field.TextComponent = text;
         field.IsPassword = isPassword;
+        frame.GameObject.AddComponent<FocusFrame>().Watch(field, frameImage);
         return field;
     }
 
     private static Button MakeButton(string name, RectTransform panel, Vector2 position, string caption)
     {
-        var rect = Element(name, panel, position, new Vector2(130f, 42f));
+        var size = new Vector2(ButtonWidth, ButtonHeight);
+        var rect = Element(name, panel, position, size);
         rect.GameObject.AddComponent<Image>().Color = ButtonColor;
-        AddText(Element("Text", rect, Vector2.Zero, new Vector2(130f, 42f)), caption, 18f, Alignment.MiddleCenter);
+        AddText(Element("Text", rect, Vector2.Zero, size), caption, 18f, Alignment.MiddleCenter);
         return rect.GameObject.AddComponent<Button>();
     }
 

@@ -122,7 +122,16 @@ public sealed partial class USControlUserLogin : Singleton<USControlUserLogin>
         ClearInput();
     }
 
-    public void ShowTip(string str, string head, USTip.USTipType type) => NetTips.Show(str, head, type);
+    /// <summary>Shows the tip and keeps it on the form's log line, so it stays readable after the tip closes.</summary>
+    public void ShowTip(string str, string head, USTip.USTipType type)
+    {
+        if (txtLog is not null)
+        {
+            txtLog.Text = str;
+        }
+
+        NetTips.Show(str, head, type);
+    }
 
     public void ClearInput()
     {
