@@ -28,7 +28,7 @@ public sealed class TransferControl : Singleton<TransferControl>, IHudBattleScen
 
     public string MapID { get; set; } = string.Empty;
 
-    /// <summary>Camera start point of each camp, by camp number.</summary>
+    /// <summary>By camp number, the ground point the camp's opening view is centred on.</summary>
     public Vector3[] CameraPoints { get; set; } = [];
 
     public Vector3 MapStartPoint { get; set; }
@@ -140,7 +140,7 @@ public sealed class TransferControl : Singleton<TransferControl>, IHudBattleScen
         var camp = (int)PlayerControl.ControlCamp;
         if (camp < CameraPoints.Length)
         {
-            rig.SetCameraPoint(CameraPoints[camp]);
+            rig.SetCameraTarget(CameraPoints[camp]);
         }
     }
 

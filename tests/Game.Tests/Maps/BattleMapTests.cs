@@ -83,31 +83,4 @@ public sealed class BattleMapTests
         cec.DataCombatIDs
             .SelectMany(wave => DataPacket.FromRecord(CombatSystem.GetModeOneDefDataStr(wave), wave).GetData("RPoints").Split(' '))
             .Max(point => int.Parse(point, System.Globalization.CultureInfo.InvariantCulture));
-
-    /// <summary>A map's scene loaded into a running solo battle that then runs past the barriers' start.</summary>
-    private sealed class LoadedMap : IDisposable
-    {
-        private readonly CombatScope combat = new();
-
-        public LoadedMap(MapScene map)
-        {
-            RulesPresentation.Current = new RecordingRulesPresentation();
-            // The battle systems live on, as the game controller's object does in the game.
-            foreach (var system in World.RootObjects.ToList())
-            {
-                GameObject.DontDestroyOnLoad(system);
-            }
-
-            SceneManager.LoadScene(MapFiles.ScenePath(map));
-            combat.Steps(120);
-        }
-
-        public World World => combat.Host.World;
-
-        public void Dispose()
-        {
-            RulesPresentation.Current = new SilentRulesPresentation();
-            combat.Dispose();
-        }
-    }
 }

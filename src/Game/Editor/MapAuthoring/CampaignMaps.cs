@@ -29,23 +29,13 @@ public static class CampaignMaps
         return new MapScene(name, name, Size, groundColor) { Caption = $"{level} {caption}" };
     }
 
-    /// <summary>Adds what a map did not set itself: the player's camera and reinforcements from the south edge.</summary>
+    /// <summary>Adds what a map did not set itself: reinforcements from the south edge.</summary>
     public static MapScene Finish(MapScene map)
     {
         if (!map.HasReinforcements)
         {
             map.Reinforcement(new Vector2(Size / 2f, 2f), new Vector2(Size / 2f, 18f));
             map.Reinforcement(new Vector2(Size / 2f, Size - 2f), new Vector2(Size / 2f, Size - 18f));
-        }
-
-        if (!map.HasCamera(EntityCampType.Player1))
-        {
-            map.Camera(EntityCampType.Player1, Size / 2f, 5f);
-        }
-
-        if (!map.HasCamera(EntityCampType.Player2))
-        {
-            map.Camera(EntityCampType.Player2, Size / 2f, Size - 20f);
         }
 
         return map;

@@ -178,7 +178,8 @@ public static class MapProps
             placement["IsAI"] = true;
         }
 
-        var unit = Object(map.NameOf(camp == EntityCampType.Player1 ? "Ally" : "Enemy"), map.At(x, z), yaw,
+        var point = map.At(x, z);
+        var unit = Object(map.NameOf(camp == EntityCampType.Player1 ? "Ally" : "Enemy"), point, yaw,
             components: [Component("ScenePlacement", placement)]);
         var withBase = new JsonObject { ["base"] = UnitTemplate(id) };
         foreach (var (key, value) in unit)
@@ -186,7 +187,7 @@ public static class MapProps
             withBase[key] = value?.DeepClone();
         }
 
-        map.Add(withBase);
+        map.AddUnit(withBase, camp, point);
     }
 
     /// <summary>The template of a unit ID: the hundreds digit tells walkers (0), vehicles (1) and buildings (2).</summary>

@@ -19,8 +19,8 @@ public sealed class MapScene
     private readonly List<JsonObject> camps = [];
     private readonly List<Vector3> entries = [];
     private readonly List<Vector3> rallies = [];
+    private readonly List<(EntityCampType Camp, Vector3 Point)> units = [];
     private readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
-    private readonly Vector3[] cameraPoints = new Vector3[3];
 
     public MapScene(string sceneName, string mapID, int size, string groundColor)
     {
@@ -75,9 +75,12 @@ public sealed class MapScene
 
     public void Add(JsonObject root) => props.Add(root);
 
-    public void Camera(EntityCampType camp, float x, float z) => cameraPoints[(int)camp] = new Vector3(x, 20f, z);
-
-    public bool HasCamera(EntityCampType camp) => cameraPoints[(int)camp] != Vector3.Zero;
+    /// <summary>A unit placed for a camp at the battle's start; the camp's opening view is centred on them.</summary>
+    public void AddUnit(JsonObject root, EntityCampType camp, Vector3 point)
+    {
+        props.Add(root);
+        units.Add((camp, point));
+    }
 
     public bool HasReinforcements => entries.Count > 0;
 
@@ -149,20 +152,36 @@ public sealed class MapScene
         ]);
     }
 
+    // The reinforcement points are placed in world terms, so their controller stands at the origin.
     private JsonObject BattleRoot()
     {
-        var support = Object("Support", At(Size / 2f, Size / 2f), components: [Component("CombatEntitySupportControl")], children:
+        var support = Object("Support", Vector3.Zero, components: [Component("CombatEntitySupportControl")], children:
             entries.Select((p, i) => Object("Entry" + (i + 1), p, tag: CombatEntitySupportControl.EntryPointTag))
                 .Concat(rallies.Select((p, i) => Object("Rally" + (i + 1), p, tag: CombatEntitySupportControl.RallyPointTag))));
         var root = new JsonObject
         {
             ["MapID"] = MapID,
-            ["CameraPoints"] = new JsonArray([.. cameraPoints.Select(p => (JsonNode)Vector(p))]),
+            ["CameraPoints"] = new JsonArray([Vector(Vector3.Zero), Vector(OpeningView(EntityCampType.Player1)), Vector(OpeningView(EntityCampType.Player2))]),
             ["MapStartPoint"] = Vector(0f, 0f, 0f),
             ["MapSize"] = Vector(Size, 0f, Size),
             ["MapTextureMeshFilters"] = Ref("Ground"),
         };
         return Object("Battle", components: [Component("TransferControl", root)], children: [support, .. camps]);
+    }
+
+    // The middle of the camp's starting units, so that all of them are in view; a camp that starts
+    // without units looks at its rally point, where its first reinforcements gather.
+    private Vector3 OpeningView(EntityCampType camp)
+    {
+        var placed = units.Where(unit => unit.Camp == camp).Select(unit => unit.Point).ToList();
+        if (placed.Count == 0)
+        {
+            return rallies[(int)camp - 1];
+        }
+
+        var min = placed.Aggregate(Vector3.Min);
+        var max = placed.Aggregate(Vector3.Max);
+        return (min + max) / 2f;
     }
 
     // Static buildings and trees hide what lies behind them; grass hides units from weapons only. The fog

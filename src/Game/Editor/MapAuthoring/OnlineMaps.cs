@@ -32,8 +32,6 @@ public static class OnlineMaps
         map.ResourcePoint(60f, 60f, 2);
         map.Reinforcement(V(60f, 2f), V(60f, 18f));
         map.Reinforcement(V(60f, 118f), V(60f, 102f));
-        map.Camera(EntityCampType.Player1, 60f, 5f);
-        map.Camera(EntityCampType.Player2, 60f, 100f);
         return map;
     }
 

@@ -81,7 +81,7 @@ public static class SectionOneMaps
         map.Unit("ID1001", 54f, 40f, Player);
         map.Unit("ID1002", 66f, 40f, Player);
         map.Unit("ID1003", 60f, 36f, Player);
-        map.Unit("ID1001", 94f, 40f, Player);
+        map.Unit("ID1001", 80f, 40f, Player);
         map.Unit("ID2001", 60f, 100f, Enemy, 180f);
         map.Camp("IDX002A", Enemy, [V(30f, 116f), V(96f, 116f)], [V(60f, 44f), V(98f, 44f), V(60f, 20f)]);
         return CampaignMaps.Finish(map);
@@ -160,7 +160,6 @@ public static class SectionOneMaps
         map.Unit("ID2001", 10f, 60f, Enemy, 90f);
         map.Unit("ID2001", 110f, 60f, Enemy, 270f);
         map.Unit("ID2002", 60f, 104f, Enemy, 180f);
-        map.Camera(Player, 60f, 40f);
         map.Camp("IDX004A", Enemy, [V(8f, 110f), V(112f, 10f)], [V(60f, 58f), V(60f, 30f), V(60f, 90f)]);
         return CampaignMaps.Finish(map);
     }

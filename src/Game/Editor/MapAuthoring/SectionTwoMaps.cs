@@ -52,7 +52,6 @@ public static class SectionTwoMaps
         map.Unit("ID2001", 40f, 90f, Enemy, 180f);
         map.Reinforcement(V(60f, 14f), V(60f, 30f));
         map.Reinforcement(V(60f, 118f), V(60f, 100f));
-        map.Camera(Player, 60f, 16f);
         map.Camp("IDX005A", Enemy, [V(20f, 116f), V(60f, 116f), V(100f, 116f)], [V(60f, 48f), V(22f, 44f), V(98f, 44f), V(60f, 26f)]);
         return CampaignMaps.Finish(map);
     }
@@ -108,7 +107,6 @@ public static class SectionTwoMaps
         map.Unit("ID2201", 64f, 96f, Enemy, 180f);
         map.Reinforcement(V(64f, 2f), V(64f, 16f));
         map.Reinforcement(V(64f, 118f), V(64f, 100f));
-        map.Camera(Player, 64f, 5f);
         map.Camp("IDX006A", Enemy, [V(16f, 116f), V(64f, 116f), V(108f, 116f)], [V(52f, 48f), V(76f, 76f), V(28f, 76f), V(76f, 28f)]);
         return CampaignMaps.Finish(map);
     }
@@ -148,7 +146,6 @@ public static class SectionTwoMaps
         map.Unit("ID2102", 100f, 60f, Enemy, 270f);
         map.Reinforcement(V(2f, 60f), V(16f, 60f));
         map.Reinforcement(V(118f, 60f), V(104f, 60f));
-        map.Camera(Player, 16f, 44f);
         Vector2[] targets = [V(22f, 60f), V(60f, 58f), V(40f, 30f), V(45f, 92f)];
         map.Camp("IDX007A", Enemy, [V(40f, 116f), V(90f, 116f)], targets);
         map.Camp("IDX007B", SecondEnemy, [V(110f, 110f), V(110f, 10f), V(40f, 4f), V(90f, 4f)], targets);

@@ -1,0 +1,36 @@
+using Engine;
+using Game.Editor.MapAuthoring;
+using Game.Main;
+using Game.Rules;
+using Game.Tests.CombatCore;
+using Game.Tests.Rules;
+
+namespace Game.Tests.Maps;
+
+/// <summary>A map's scene loaded into a running solo battle that then runs past the barriers' start.</summary>
+internal sealed class LoadedMap : IDisposable
+{
+    private readonly CombatScope combat = new();
+
+    public LoadedMap(MapScene map)
+    {
+        RulesPresentation.Current = new RecordingRulesPresentation();
+        MapSystem.Require().CreateCamera();
+        // The battle systems and the camera rig live on, as the game controller's object does in the game.
+        foreach (var system in World.RootObjects.ToList())
+        {
+            GameObject.DontDestroyOnLoad(system);
+        }
+
+        SceneManager.LoadScene(MapFiles.ScenePath(map));
+        combat.Steps(120);
+    }
+
+    public World World => combat.Host.World;
+
+    public void Dispose()
+    {
+        RulesPresentation.Current = new SilentRulesPresentation();
+        combat.Dispose();
+    }
+}
