@@ -84,7 +84,8 @@ public sealed class ClientSession
     {
         var writing = WriteLoopAsync();
         using var reading = CancellationTokenSource.CreateLinkedTokenSource(stopping, idle.Token, closing.Token);
-        var pipe = PipeReader.Create(stream);
+        // The stream stays open when reading ends, so that frames still queued (a last tip) get written.
+        var pipe = PipeReader.Create(stream, new StreamPipeReaderOptions(leaveOpen: true));
         try
         {
             var reader = new FrameReader(pipe, settings.MaxTextBytes);
