@@ -167,21 +167,11 @@ public sealed partial class USUnitSupportControl
             tempPoint = point;
         }
 
+        TerrainAim.MoveOrTurn(preview.Transform, tempPoint, isRotate, level: true);
         if (isRotate)
         {
-            var facing = tempPoint - preview.Transform.Position;
-            facing.Y = 0f;
-            if (facing.LengthSquared() > 0f)
-            {
-                preview.Transform.Rotation = Rotation.LookRotation(facing);
-            }
-
             RotateImage.Color = Color.White;
             isRotate = false;
-        }
-        else
-        {
-            preview.Transform.Position = tempPoint;
         }
     }
 

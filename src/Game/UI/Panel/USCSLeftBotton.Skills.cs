@@ -246,20 +246,11 @@ public sealed partial class USCSLeftBotton
             tempPoint = hit.Point;
         }
 
+        TerrainAim.MoveOrTurn(aimed.Transform, tempPoint, isSKillRotate, level: false);
         if (isSKillRotate)
         {
-            var facing = tempPoint - aimed.Transform.Position;
-            if (facing.LengthSquared() > 0f)
-            {
-                aimed.Transform.Rotation = Rotation.LookRotation(facing);
-            }
-
             RotateImage.Color = Color.White;
             isSKillRotate = false;
-        }
-        else
-        {
-            aimed.Transform.Position = tempPoint;
         }
     }
 
