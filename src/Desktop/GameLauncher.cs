@@ -28,7 +28,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
         {
-            return ContentValidator.Run(Console.Out);
+            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()));
         }
 
         if (options.BenchRender)
