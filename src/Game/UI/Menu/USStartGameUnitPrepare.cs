@@ -322,7 +322,7 @@ public sealed class USStartGameUnitPrepare : Component
         maxPoint = PlayerBudget();
         UnitCardGroupNameList = WithDefaults([]);
         UnitAllList.AddRange(Mathc.SpliteRemoveNull(EntitySystem.Tables.GetUnitDataStr(), ' ', 2));
-        lineHome = Required(textUnitLeven, nameof(textUnitLeven)).RectTransform.AnchoredPosition;
+        lineHome = RectTransform.Of(Required(textUnitLeven, nameof(textUnitLeven)).GameObject).AnchoredPosition;
         Bind(ButtonMenus[0], () => UIControlGameMenu.Instance?.ShowForm(UIControlGameMenu.FormType.SGUP, false, true));
         Bind(ButtonMenus[1], OnSaveUnitPrepare);
         for (var i = 0; i < ButtonGroups.Length; i++)
