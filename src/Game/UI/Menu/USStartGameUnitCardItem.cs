@@ -62,7 +62,7 @@ public sealed class USStartGameUnitCardItem : Component
             button[1].OnClick.AddListener(() => sgup.OnFuctionButton(USStartGameUnitPrepare.ButtonType.Cancel, id, false, index));
         }
 
-        Required(textPurchased, nameof(textPurchased)).Text = UITexts.Get("TextCardNotOwned", NotOwnedMark);
+        Required(textPurchased, nameof(textPurchased)).Text = UITexts.Get("PurchasedText", NotOwnedMark);
         PurchasedTF?.SetActive(isEnter && !IsPurchased);
     }
 
