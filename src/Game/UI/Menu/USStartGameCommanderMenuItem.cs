@@ -32,7 +32,7 @@ public sealed class USStartGameCommanderMenuItem : Component
         ID = id;
         var tables = EntitySystem.Tables;
         var record = tables.GetCommanderDataRefer(id);
-        TextInfos[0].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Name) + "：" + TableTexts.Get(CommanderTable, record, CombatCommanderType.Txt);
+        TextInfos[0].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Name) + UITexts.Get("TextCommanderMotto", "：") + TableTexts.Get(CommanderTable, record, CombatCommanderType.Txt);
         TextInfos[1].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Info);
         TextInfos[2].Text = UITexts.Get("TextCommanderChoose", "选择");
         Images[0].Sprite = CommanderImages.PortraitPath(id);

@@ -61,8 +61,10 @@ public sealed class USStartGameUnitPrepare : Component
     public Image[] ImageCommander = [];
     public Label[] TextCommander = [];
 
+    private readonly string[] filledDefaults = new string[DefaultNames.Length];
     private float maxPoint = 20f;
     private Vector2 lineHome;
+    private UISetSystem.LanguageType drawnLanguage;
 
     public enum ButtonType
     {
@@ -107,6 +109,7 @@ public sealed class USStartGameUnitPrepare : Component
         List<string>? names = UnitCardGroupNameList;
         SavoSystem.LoadUnitCardGroupNameConfig(ref names);
         UnitCardGroupNameList = WithDefaults(names ?? []);
+        drawnLanguage = CurrentLanguage;
         RefreshUnitCardCancel(CampType);
         Init(SelectIndex);
     }
@@ -321,6 +324,7 @@ public sealed class USStartGameUnitPrepare : Component
     {
         maxPoint = PlayerBudget();
         UnitCardGroupNameList = WithDefaults([]);
+        drawnLanguage = CurrentLanguage;
         UnitAllList.AddRange(Mathc.SpliteRemoveNull(EntitySystem.Tables.GetUnitDataStr(), ' ', 2));
         lineHome = RectTransform.Of(Required(textUnitLeven, nameof(textUnitLeven)).GameObject).AnchoredPosition;
         Bind(ButtonMenus[0], () => UIControlGameMenu.Instance?.ShowForm(UIControlGameMenu.FormType.SGUP, false, true));
@@ -335,21 +339,65 @@ public sealed class USStartGameUnitPrepare : Component
         Bind(ButtonCommander[0], OnCommanderMenu);
     }
 
+    protected override void Update()
+    {
+        if (CurrentLanguage != drawnLanguage)
+        {
+            RedrawInLanguage();
+        }
+    }
+
     private int GroupIndex => NumberText.TryParseInt(SelectIndex, out var index) && index >= 0 && index < UnitCardGroupNameList.Count
         ? index
         : throw new InvalidOperationException($"card group \"{SelectIndex}\" does not exist");
 
     private static float PlayerBudget() => NetUser.Instance?.UserData?.DataCmmdValue ?? 20f;
 
+    private static UISetSystem.LanguageType CurrentLanguage => UISetSystem.Instance?.CurrentLanguage ?? UISetSystem.LanguageType.CN;
+
+    private static string DefaultName(int index) => UITexts.Get(DefaultNames[index].Key, DefaultNames[index].Chinese);
+
     /// <summary>The saved names, completed by the defaults where a damaged or short list lacks one.</summary>
-    private static List<string> WithDefaults(List<string> names)
+    private List<string> WithDefaults(List<string> names)
     {
         for (var i = names.Count; i < DefaultNames.Length; i++)
         {
-            names.Add(UITexts.Get(DefaultNames[i].Key, DefaultNames[i].Chinese));
+            filledDefaults[i] = DefaultName(i);
+            names.Add(filledDefaults[i]);
         }
 
         return names;
+    }
+
+    /// <summary>
+    /// Texts written here follow a language that arrives while the form is shown: names, cards, the line,
+    /// the default group names not yet saved, and the open panel.
+    /// </summary>
+    private void RedrawInLanguage()
+    {
+        drawnLanguage = CurrentLanguage;
+        for (var i = 0; i < filledDefaults.Length && i < UnitCardGroupNameList.Count; i++)
+        {
+            if (filledDefaults[i] is { } filled && UnitCardGroupNameList[i] == filled)
+            {
+                filledDefaults[i] = DefaultName(i);
+                UnitCardGroupNameList[i] = filledDefaults[i];
+            }
+        }
+
+        Input(0).Text = UnitCardGroupNameList[GroupIndex];
+        RefreshUnitCardCancel(CampType);
+        RefreshUnitCardEnter();
+        RefreshUnitCardGroup();
+        if (UCI is { GameObject.ActiveSelf: true, Data: { } shown })
+        {
+            UCI.Init(this, shown.GetData(EntityDataType.ID));
+        }
+
+        if (UCM is { GameObject.ActiveSelf: true })
+        {
+            UCM.RefreshCommander(UCM.CampType);
+        }
     }
 
     private static string UnitName(DataPacket record) => TableTexts.Get(UnitTable, record, EntityDataType.Name);
