@@ -102,7 +102,7 @@ public sealed class USStartGameUnitPrepare : Component
 
     public float GetUnitValues() => UnitCardBudget.Points(UnitEnterList);
 
-    /// <summary>Runs each time the menu opens the form: names from the saves, the catalogue, the selected group.</summary>
+    /// <summary>Runs each time the menu opens the form: panels closed, names from the saves, the catalogue, the selected group.</summary>
     public void Init()
     {
         maxPoint = PlayerBudget();
@@ -110,6 +110,9 @@ public sealed class USStartGameUnitPrepare : Component
         SavoSystem.LoadUnitCardGroupNameConfig(ref names);
         UnitCardGroupNameList = WithDefaults(names ?? []);
         drawnLanguage = CurrentLanguage;
+        UCI?.GameObject.SetActive(false);
+        UCM?.GameObject.SetActive(false);
+        RefreshBackGroup();
         RefreshUnitCardCancel(CampType);
         Init(SelectIndex);
     }
