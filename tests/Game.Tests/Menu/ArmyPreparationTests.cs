@@ -98,6 +98,20 @@ public sealed class ArmyPreparationTests
         SavoSystem.LoadUnitCardGroupNameConfig(ref names);
         Assert.Equal([stored, "预制2组", "预制3组"], names);
         Assert.Equal(stored, army.Form.TextGroups[0].Text);
+        Assert.Empty(army.Tips());
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenIsReported()
+    {
+        using var army = new ArmyScope();
+        var blocked = Path.Combine(army.SavePath, "not-a-folder");
+        File.WriteAllText(blocked, string.Empty);
+        SaveFolder.Root = blocked;
+
+        army.Form.OnSaveUnitPrepare();
+
+        Assert.Equal(USStartGameUnitPrepare.SaveFailed, Assert.Single(army.Tips()).Text);
     }
 
     [Fact]
@@ -171,7 +185,7 @@ public sealed class ArmyPreparationTests
         Assert.Equal([(Tank, 1), (Rifles, 2), (Militia, 1)], army.Menu.UnitCardList.Select(card => (card.ID, card.Number)));
         Assert.Equal("ID105", army.Menu.UnitCardCommander);
         Assert.Equal(["预制1组", "装甲先锋", "预制3组"], army.Menu.UnitCardNameList);
-        Assert.Contains(SavoFileType.FileNameUserUnitPrepareConfigData, Directory.GetFiles(army.SaveFolder).Select(Path.GetFileName));
+        Assert.Contains(SavoFileType.FileNameUserUnitPrepareConfigData, Directory.GetFiles(army.SavePath).Select(Path.GetFileName));
     }
 
     [Fact]

@@ -41,7 +41,7 @@ internal sealed class ArmyScope : IDisposable
 
     public USStartGameUnitPrepare Form => Menu.Sgup!;
 
-    public string SaveFolder => saves.Folder;
+    public string SavePath => saves.Folder;
 
     /// <summary>The player as the server sent them: uid, name, password, level, experience, currencies, progress, cards.</summary>
     public void Login(int level, string cards) =>

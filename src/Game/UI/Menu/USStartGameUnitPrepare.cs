@@ -13,6 +13,7 @@ public sealed class USStartGameUnitPrepare : Component
     /// <summary>The commander of a group that has none saved.</summary>
     public const string DefaultCommander = "ID101";
 
+    public const string SaveFailed = "卡组没有保存成功，请检查存档文件夹是否可写。";
     public const string PointsFormat = "指挥点数： <color={0}>{1}</color> / {2}";
     public const int NameLength = 4;
     public const float EmphasisSeconds = 0.3f;
@@ -133,7 +134,7 @@ public sealed class USStartGameUnitPrepare : Component
         UIControlGameMenu.Instance?.SetUnitCardGroup(SelectIndex, SelectCommanderID, UnitCardGroupNameList, UnitEnterList);
     }
 
-    /// <summary>Saves the shown group's cards, every group name and the group's commander.</summary>
+    /// <summary>Saves the shown group's cards, every group name and the group's commander; only a failed save is reported.</summary>
     public void OnSaveUnitPrepare()
     {
         var name = Input(0).Text.Trim();
@@ -142,10 +143,15 @@ public sealed class USStartGameUnitPrepare : Component
             UnitCardGroupNameList[GroupIndex] = CutName(name);
         }
 
-        SavoSystem.SaveUnitCardConfig(UnitEnterList, SelectIndex);
-        SavoSystem.SaveUnitCardGroupNameConfig(UnitCardGroupNameList);
-        SavoSystem.SaveCommanderConfig(SelectCommanderID, SelectIndex);
+        var cards = SavoSystem.SaveUnitCardConfig(UnitEnterList, SelectIndex);
+        var names = SavoSystem.SaveUnitCardGroupNameConfig(UnitCardGroupNameList);
+        var commander = SavoSystem.SaveCommanderConfig(SelectCommanderID, SelectIndex);
         RefreshUnitCardGroup();
+        if (!(cards && names && commander))
+        {
+            // A save that did not reach the disk must not pass for one that did.
+            UISystem.GetTip().Init(UITexts.Get("TipArmySaveFailed", SaveFailed), UITexts.Get("TipTitle", UIControlGameMenu.TipHead), USTip.USTipType.Enter);
+        }
     }
 
     /// <summary>A group name as stored: its first four characters.</summary>
