@@ -34,8 +34,8 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
         return items.Length == 0 ? ["needs at least one whole number"] : items.SelectMany(IntegerProblem);
     });
 
-    /// <summary>Role values: at least one, and the first a whole number.</summary>
-    public static ColumnRule RoleValues(string key) => new(key, (value, _) =>
+    /// <summary>Role values: at least one, the first a whole number, the rest numbers or unit IDs (a hold's passenger kind).</summary>
+    public static ColumnRule RoleValues(string key) => new(key, (value, index) =>
     {
         var items = Items(value, 1);
         if (items.Length == 0)
@@ -44,7 +44,7 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
         }
 
         return NumberText.TryParseInt(items[0], out var _)
-            ? items.Skip(1).SelectMany(NumberProblem)
+            ? items.Skip(1).Where(item => !index.Has(TableFiles.UnitData, item)).SelectMany(NumberProblem)
             : [$"first role value '{items[0]}' is not a whole number"];
     });
 
