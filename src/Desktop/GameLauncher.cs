@@ -28,7 +28,9 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
         {
-            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()));
+            // The templates are read in a world of their own, as the game makes its units.
+            _ = new GameHost();
+            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), new TemplateUnitShapes());
         }
 
         if (options.BenchRender)

@@ -57,11 +57,16 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
             return [$"needs at least one ID of {file}"];
         }
 
-        return items.Where(id => !index.Has(file, id)).Select(id => $"'{id}' is not a row of {file}");
+        return items.SelectMany(id => ReferenceProblem(file, id, index));
     });
 
-    public static ColumnRule Reference(string key, string file) => new(key, (value, index) =>
-        index.Has(file, value) ? [] : [$"'{value}' is not a row of {file}"]);
+    public static ColumnRule Reference(string key, string file) => new(key, (value, index) => ReferenceProblem(file, value, index));
+
+    /// <summary>An ID that is no row of <paramref name="file"/>, or a unit the game cannot make for want of a template.</summary>
+    public static IEnumerable<string> ReferenceProblem(string file, string id, ContentIndex index) =>
+        !index.Has(file, id) ? [$"'{id}' is not a row of {file}"]
+        : file == TableFiles.UnitData && index.LacksTemplate(id) ? [$"unit '{id}' has no template"]
+        : [];
 
     public static ColumnRule Vector(string key) => new(key, (value, _) =>
     {
