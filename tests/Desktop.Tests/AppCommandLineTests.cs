@@ -23,6 +23,15 @@ public sealed class AppCommandLineTests
     }
 
     [Fact]
+    public void VersionIsPrintedAlone()
+    {
+        var result = AppProcess.Run(needsDisplay: false, "--version");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+        Assert.Equal($"Frontline1939 {Game.Main.GameVersion.Text}", result.Output.Trim());
+    }
+
+    [Fact]
     public void UnknownOptionIsRefusedWithExitCodeTwo()
     {
         var result = AppProcess.Run(needsDisplay: false, "--no-such-option");
