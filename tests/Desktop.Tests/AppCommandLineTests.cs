@@ -23,6 +23,27 @@ public sealed class AppCommandLineTests
     }
 
     [Fact]
+    public void FirstRunOnAFreshAccountMakesTheDataFolderForLogSavesAndServer()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "fresh-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(home, "not-yet", "share");
+        try
+        {
+            var result = AppProcess.Run(needsDisplay: false, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, "--headless", "--frames", "5");
+
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+            var folder = Path.Combine(data, "Frontline1939");
+            Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"), "*.log"));
+            Assert.True(File.Exists(Path.Combine(folder, "server.db")));
+            Assert.True(Directory.Exists(Path.Combine(folder, "saves")));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [Fact]
     public void VersionIsPrintedAlone()
     {
         var result = AppProcess.Run(needsDisplay: false, "--version");
