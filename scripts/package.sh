@@ -40,9 +40,10 @@ publish() {
         return 0
     fi
     if grep -qE "NU110[0-3].*Microsoft\.NETCore\.App\.(Runtime|Host|Crossgen2)" "$log"; then
-        local pack
-        pack=$(grep -oE "Microsoft\.NETCore\.App\.(Runtime|Host|Crossgen2)\.[A-Za-z0-9.-]+" "$log" | head -n 1)
-        echo "package: $rid: not built: the NuGet source does not serve the runtime pack $pack that a self-contained build for $rid needs (details: $log)" >&2
+        local packs
+        packs=$(grep -oE "NU110[0-3]: Unable to find package Microsoft\.NETCore\.App\.(Runtime|Host|Crossgen2)\.[A-Za-z0-9-]+(\.[A-Za-z0-9-]+)*" "$log" \
+            | sed 's/.* //; s/\.$//' | sort -u | tr '\n' ' ')
+        echo "package: $rid: not built: the NuGet source does not serve ${packs% }, which a self-contained build for $rid needs (details: $log)" >&2
     else
         echo "package: $rid: dotnet publish failed; last lines of $log:" >&2
         tail -n 20 "$log" >&2

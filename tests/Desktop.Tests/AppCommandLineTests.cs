@@ -10,6 +10,7 @@ public sealed class AppCommandLineTests
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         Assert.Contains("headless run ended after 10 frames", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("content is incomplete", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]
