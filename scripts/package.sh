@@ -26,7 +26,7 @@ data_folder() {
     case $1 in
         win-*) echo '%LOCALAPPDATA%\Frontline1939' ;;
         osx-*) echo '~/Library/Application Support/Frontline1939' ;;
-        *) echo '~/.local/share/Frontline1939 (or $XDG_DATA_HOME/Frontline1939)' ;;
+        *) echo '~/.local/share/Frontline1939 ($XDG_DATA_HOME/Frontline1939 when that is set)' ;;
     esac
 }
 
