@@ -84,11 +84,11 @@ for target in "${targets[@]}"; do
     cp content/Fonts/UIFont-LICENSE.txt "$out/LICENSE-font.txt"
     sed -e "s|{VERSION}|$version|g" -e "s|{TARGET}|$target|g" -e "s|{START}|$start|g" -e "s|{DATA}|$(data_folder "$rid")|g" \
         "scripts/package/$readme" >"$out/README.txt"
-    if ! archive "$name" "$rid" >"$stage/$name.archive"; then
+    if file=$(archive "$name" "$rid"); then
+        built+=("$file")
+    else
         failed+=("$target")
-        continue
     fi
-    built+=("$(cat "$stage/$name.archive")")
 done
 
 for file in "${built[@]}"; do
