@@ -34,6 +34,9 @@ public sealed class USStartGameLeven : Component
     /// <summary>Rewards of a level not yet passed (red 0, green 1, blue 0); passed levels show theirs in white.</summary>
     public static readonly Color FirstPassColor = new(0f, 1f, 0f);
 
+    /// <summary>The tabs' captions while the player has not named the groups.</summary>
+    private static readonly string[] GroupCaptions = ["卡组一", "卡组二", "卡组三"];
+
     private static readonly Color TabChosen = Color.Parse("#7A8F3F");
     private static readonly Color TabOther = Color.Parse("#454B2B");
 
@@ -53,6 +56,7 @@ public sealed class USStartGameLeven : Component
     private readonly OrderedDictionary<string, DataPacket> dataLevenClassDict = new(StringComparer.Ordinal);
     private readonly List<USStartGameLevenItem> levenItemList = [];
     private readonly List<USStartGameUnitCardItem> unitCardItemList = [];
+    private readonly LanguageWatch language = new();
     private RectTransform levenControlTF = null!;
     private RectTransform unitControlTF = null!;
     private Image levenMap = null!;
@@ -175,9 +179,9 @@ public sealed class USStartGameLeven : Component
     {
         var menu = UIControlGameMenu.Require();
         var names = menu.UnitCardNameList;
-        for (var k = 0; k < TextGroups.Length && k < names.Count; k++)
+        for (var k = 0; k < TextGroups.Length; k++)
         {
-            TextGroups[k].Text = names[k];
+            TextGroups[k].Text = k < names.Count ? names[k] : UITexts.Get("LevenGroupText" + Index(k + 1), GroupCaptions[k]);
         }
 
         for (var k = 0; k < ButtonGroups.Length; k++)
@@ -300,6 +304,18 @@ public sealed class USStartGameLeven : Component
         Parse(EntitySystem.Tables.DataSectionDict, dataSectionClassDict, "section");
         Parse(EntitySystem.Tables.DataLevenDict, dataLevenClassDict, "level");
         SectionList.AddRange(dataSectionClassDict.Keys);
+    }
+
+    // Texts written from code follow a change of language at once.
+    protected override void Update()
+    {
+        if (language.Changed() && SectionList.Count > 0)
+        {
+            TranslatedOptions.Fill(Required(DropLevel, nameof(DropLevel)), StyleOptions);
+            RefreshUI(sectionType);
+            RefreshList();
+            RefreshUnitCardGroup();
+        }
     }
 
     private static string Index(int k) => k.ToString(CultureInfo.InvariantCulture);
