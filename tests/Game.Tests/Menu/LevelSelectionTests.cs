@@ -51,7 +51,7 @@ public sealed class LevelSelectionTests
         var levels = scope.Open();
         scope.Click(levels.LevenItemList[1].Button);
         scope.Click(levels.ButtonGroups[1]);
-        Assert.Equal(("X02", "1"), (levels.sectionType, scope.Menu.UnitCardSelectIndex));
+        Assert.Equal(("X02", "1"), (levels.sectionType, MenuScope.Menu.UnitCardSelectIndex));
 
         scope.Click(levels.Buttons[0]);
         Assert.False(levels.GameObject.ActiveSelf);
@@ -61,7 +61,7 @@ public sealed class LevelSelectionTests
         Assert.Equal("X01", levels.sectionType);
         Assert.Equal("第一章 保卫边境", levels.LevenTitle.Text);
         Assert.Equal("UI/Sprite/StartGame/LevenMap/Section/X01", levels.LevenMap.Sprite);
-        Assert.Equal("0", scope.Menu.UnitCardSelectIndex);
+        Assert.Equal("0", MenuScope.Menu.UnitCardSelectIndex);
         Assert.Equal(["ID1001"], EntitySystem.UnitCardList.Select(card => card.ID));
     }
 
@@ -89,7 +89,7 @@ public sealed class LevelSelectionTests
         using var scope = new MenuScope(progress: 0);
         var levels = scope.Open();
         var card = new UnitCardData(EntitySystem.Tables.GetUnitDataRefer("ID1001"), UnitCardType.Leven) { Number = 1 };
-        scope.Menu.SetUnitCardGroup("0", "ID101", [], [card]);
+        MenuScope.Menu.SetUnitCardGroup("0", "ID101", [], [card]);
 
         levels.RefreshUnitCardGroup();
 

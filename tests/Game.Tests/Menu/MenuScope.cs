@@ -32,13 +32,13 @@ internal sealed class MenuScope : IDisposable
         NetUser.Ensure().ServerCreateUserData($"1001,qa,pw,4,1300,1000,100,{progress},ID1001 ID1002");
         SceneManager.LoadScene("Scenes/UI/StartGame");
         Frames(1);
-        Menu = UIControlGameMenu.Require();
     }
 
-    public UIControlGameMenu Menu { get; }
+    /// <summary>The menu of the scene now shown; a return from a battle makes a new one.</summary>
+    public static UIControlGameMenu Menu => UIControlGameMenu.Require();
 
     /// <summary>The level selection, opened as the campaign button opens it.</summary>
-    public USStartGameLeven Levels => Menu.Sgl ?? throw new InvalidOperationException("the level selection has not been opened");
+    public static USStartGameLeven Levels => Menu.Sgl ?? throw new InvalidOperationException("the level selection has not been opened");
 
     /// <summary>Saves a card group: units with their counts, and its commander.</summary>
     public static void SaveGroup(string index, string commander, params (string ID, int Count)[] cards)
