@@ -50,6 +50,9 @@ public sealed class USStartGameLeven : Component
     public Dropdown? DropLevel;
     public Button? ButtonStart;
     public GameObject? AwardTF;
+
+    /// <summary>The hint shown in place of the cards while the chosen group is empty.</summary>
+    public GameObject? EmptyGroupTF;
     public Label[] TextAwards = [];
 
     private readonly OrderedDictionary<string, DataPacket> dataSectionClassDict = new(StringComparer.Ordinal);
@@ -172,6 +175,7 @@ public sealed class USStartGameLeven : Component
             unitCardItemList.Add(tile);
         }
 
+        Required(EmptyGroupTF, nameof(EmptyGroupTF)).SetActive(unitCardItemList.Count == 0);
         RefreshUnitCardGroupTab();
     }
 
