@@ -76,6 +76,15 @@ internal sealed class NetClientScope : IDisposable
         }
     }
 
+    /// <summary>Waits, running no frame, until the listener has read this many frames in all.</summary>
+    public void WaitUntilReceived(int frames)
+    {
+        if (!SpinWait.SpinUntil(() => Net.Connection.FramesReceived >= frames, Patience))
+        {
+            Assert.Fail($"gave up waiting for {frames} frames; {Net.Connection.FramesReceived} arrived");
+        }
+    }
+
     /// <summary>Signs up and logs in through the frames the login form sends; returns the account ID.</summary>
     public string SignUpAndLogin(string name)
     {
