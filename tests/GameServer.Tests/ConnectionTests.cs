@@ -63,6 +63,27 @@ public class ConnectionTests
     }
 
     [Fact]
+    public async Task Time_spent_on_a_login_is_not_counted_as_the_clients_silence()
+    {
+        var clock = new WatchedClock();
+        var idle = TimeSpan.FromSeconds(1);
+        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = idle }, clock);
+        await using var client = await server.ConnectAsync();
+        var signedUp = clock.NextArmingAsync(idle);
+        await client.SignUpAsync("Ann", "secret1");
+        await signedUp;
+        clock.Advance(idle * 0.9);
+
+        var handling = clock.NextArmingAsync(Timeout.InfiniteTimeSpan);
+        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, "1.0,Ann,secret1");
+        await handling;
+        clock.Advance(idle * 0.2);
+
+        Assert.Equal(1, (await client.ExpectAsync(NetProtAType.Account, (int)NetProtBAccountType.Login)).ProtC);
+        Assert.True(await client.IsServedAsync());
+    }
+
+    [Fact]
     public async Task Stopping_the_server_delivers_queued_frames_then_closes()
     {
         var server = await TestServer.StartAsync();
