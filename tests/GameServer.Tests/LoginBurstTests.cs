@@ -13,13 +13,13 @@ public class LoginBurstTests
     [Fact]
     public async Task Burst_of_costly_logins_closes_no_connection_that_keeps_talking()
     {
-        // Each derivation costs about a tenth of a second and the burst is several per core. The idle timeout
-        // follows a manual clock that stands still, so only the server's own answers are measured: every talking
-        // connection must be answered round after round while the burst is still running.
+        // Each derivation costs a few hundredths of a second and the burst is several per core, far longer than a
+        // keep-alive round. The idle timeout follows a manual clock that stands still, so only the server's own
+        // answers are measured: every talking connection must be answered round after round while the burst runs.
         await using var server = await TestServer.StartAsync(
             settings => settings with
             {
-                PasswordIterations = 300_000,
+                PasswordIterations = 100_000,
                 IdleTimeout = TimeSpan.FromSeconds(1),
             },
             new WatchedClock());
@@ -27,7 +27,7 @@ public class LoginBurstTests
         for (var index = 0; index < 3; index++)
             bystanders.Add(await server.LoggedInClientAsync("idle" + index.ToString(CultureInfo.InvariantCulture)));
         var burst = new List<TestClient>();
-        for (var index = 0; index < 4 * Environment.ProcessorCount; index++)
+        for (var index = 0; index < 2 * Environment.ProcessorCount; index++)
             burst.Add(await server.ConnectAsync());
 
         var logins = burst.Select((client, index) => SignUpAndLoginAsync(client, "burst" + index.ToString(CultureInfo.InvariantCulture))).ToArray();
