@@ -16,7 +16,8 @@ internal sealed class MeshBatches
     private readonly Dictionary<SurfaceKey, Batch> batches = [];
     private readonly List<SurfaceKey> emptied = [];
 
-    public IEnumerable<KeyValuePair<SurfaceKey, Batch>> NonEmpty => batches.Where(pair => pair.Value.Count > 0);
+    /// <summary>Every batch, empty ones too (they are dropped at the next <see cref="Clear"/>); no allocation.</summary>
+    public Dictionary<SurfaceKey, Batch>.Enumerator GetEnumerator() => batches.GetEnumerator();
 
     public void Add(SurfaceKey key, Matrix4x4 raylibTransform)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -48,7 +49,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         textures = new GpuTextures(options.ContentRoot);
         fonts = new FontSet(options.FontFile, options.FontSizes, CodepointSources.Collect(options.ContentRoot));
         Log.Info($"font: {fonts.CodepointCount} characters at {string.Join('/', options.FontSizes)} px");
-        scene = new SceneDrawer(shader, textures, fonts);
+        scene = new SceneDrawer(shader, textures, fonts, options.DrawShortcuts);
         ui = new UIDrawer(fonts, textures);
         audio = new RaylibAudio();
         previousAudio = Audio.Backend;
@@ -82,18 +83,26 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     public void Render(World world)
     {
         var camera = Camera.Main;
+        var stats = world.Stats;
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
+        stats.DrawCalls = stats.Triangles = 0;
         if (camera is not null)
         {
-            scene.Draw(world, camera);
+            scene.Draw(world, camera, stats);
             scene.DrawText(camera);
         }
 
+        stats.SceneMilliseconds = FrameStats.Since(start);
+        start = Stopwatch.GetTimestamp();
         ui.Draw(world);
         WriteScreenshotIfRequested();
+        stats.UIMilliseconds = FrameStats.Since(start);
+        start = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         scene.EndFrame();
+        stats.SwapMilliseconds = FrameStats.Since(start);
     }
 
     public void Dispose()

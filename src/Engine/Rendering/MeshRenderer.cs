@@ -37,4 +37,7 @@ public sealed class MeshRenderer : Renderer
 
     /// <summary>The mesh to draw; null for a custom shape without a mesh.</summary>
     public Mesh? Mesh => Shape == MeshKind.Custom ? customMesh : PrimitiveMeshes.Get(Shape, Size);
+
+    /// <summary>The mesh for when it covers few pixels: round shapes cut more coarsely; a custom mesh as it is.</summary>
+    public Mesh? CoarseMesh => Shape == MeshKind.Custom ? customMesh : PrimitiveMeshes.Get(Shape, Size, MeshDetail.Coarse);
 }
