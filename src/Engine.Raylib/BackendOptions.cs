@@ -18,12 +18,6 @@ public sealed record BackendOptions
 
     public bool Resizable { get; init; } = true;
 
-    /// <summary>
-    /// Off draws every mesh at full detail, seen or not: the plain picture that pictures drawn with culling and
-    /// coarse far meshes are compared against.
-    /// </summary>
-    public bool DrawShortcuts { get; init; } = true;
-
     /// <summary>Pixel sizes the font is prepared at; text between them is scaled from the next larger one.</summary>
     public IReadOnlyList<int> FontSizes { get; init; } = [16, 28, 48];
 

@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 /// What the camera of this frame sees and how large it looks: meshes wholly outside the view are skipped,
 /// and meshes that cover few pixels are drawn coarse. Without shortcuts everything is seen and nothing is small.
 /// </summary>
-internal sealed class CameraView(bool shortcuts)
+internal sealed class CameraView
 {
     /// <summary>A mesh whose bounding sphere is narrower than this on screen (radius, pixels) is drawn coarse.</summary>
     private const float CoarseBelowPixels = 14f;
@@ -15,9 +15,11 @@ internal sealed class CameraView(bool shortcuts)
     private Vector3 eye;
     private Vector3 forward;
     private float pixelsPerUnitAtOne;
+    private bool shortcuts;
 
-    public void Begin(Camera camera)
+    public void Begin(Camera camera, bool shortcuts)
     {
+        this.shortcuts = shortcuts;
         frustum = new ViewFrustum(camera.ViewProjectionMatrix);
         eye = camera.Transform.Position;
         forward = camera.Transform.Forward;

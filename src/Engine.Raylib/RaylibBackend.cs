@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private int appliedFrameRate;
     private bool appliedVSync;
     private string? screenshotPath;
+    private string? plainScreenshotPath;
 
     public RaylibBackend(BackendOptions options)
     {
@@ -49,7 +50,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         textures = new GpuTextures(options.ContentRoot);
         fonts = new FontSet(options.FontFile, options.FontSizes, CodepointSources.Collect(options.ContentRoot));
         Log.Info($"font: {fonts.CodepointCount} characters at {string.Join('/', options.FontSizes)} px");
-        scene = new SceneDrawer(shader, textures, fonts, options.DrawShortcuts);
+        scene = new SceneDrawer(shader, textures, fonts);
         ui = new UIDrawer(fonts, textures);
         audio = new RaylibAudio();
         previousAudio = Audio.Backend;
@@ -65,8 +66,15 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>Raised after a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotWritten;
 
-    /// <summary>Writes the next drawn frame to a PNG file; a relative path is taken from the working directory.</summary>
-    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+    /// <summary>
+    /// Writes the next drawn frame to a PNG file; a relative path is taken from the working directory. With a plain
+    /// path the same frame is drawn once more without culling and coarse meshes, for comparing the two pictures.
+    /// </summary>
+    public void RequestScreenshot(string path, string? plainPath = null)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        plainScreenshotPath = plainPath is null ? null : Path.GetFullPath(plainPath);
+    }
 
     public float BeginFrame()
     {
@@ -82,24 +90,21 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     public void Render(World world)
     {
-        var camera = Camera.Main;
         var stats = world.Stats;
-        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
-        stats.DrawCalls = stats.Triangles = 0;
-        if (camera is not null)
+        if (TakeRequest(ref plainScreenshotPath) is { } plainPath)
         {
-            scene.Draw(world, camera, stats);
-            scene.DrawText(camera);
+            DrawPicture(world, stats, shortcuts: false);
+            WriteScreenshot(plainPath);
         }
 
-        stats.SceneMilliseconds = FrameStats.Since(start);
-        start = Stopwatch.GetTimestamp();
-        ui.Draw(world);
-        WriteScreenshotIfRequested();
-        stats.UIMilliseconds = FrameStats.Since(start);
-        start = Stopwatch.GetTimestamp();
+        DrawPicture(world, stats, shortcuts: true);
+        if (TakeRequest(ref screenshotPath) is { } path)
+        {
+            WriteScreenshot(path);
+        }
+
+        var start = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         scene.EndFrame();
         stats.SwapMilliseconds = FrameStats.Since(start);
@@ -118,14 +123,33 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    private void WriteScreenshotIfRequested()
+    private void DrawPicture(World world, FrameStats stats, bool shortcuts)
     {
-        if (screenshotPath is not { } path)
+        var camera = Camera.Main;
+        var start = Stopwatch.GetTimestamp();
+        Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
+        stats.DrawCalls = stats.Triangles = 0;
+        if (camera is not null)
         {
-            return;
+            scene.Draw(world, camera, stats, shortcuts);
+            scene.DrawText(camera);
         }
 
-        screenshotPath = null;
+        stats.SceneMilliseconds = FrameStats.Since(start);
+        start = Stopwatch.GetTimestamp();
+        ui.Draw(world);
+        stats.UIMilliseconds = FrameStats.Since(start);
+    }
+
+    private static string? TakeRequest(ref string? path)
+    {
+        var taken = path;
+        path = null;
+        return taken;
+    }
+
+    private void WriteScreenshot(string path)
+    {
         // Read the frame before it is swapped away.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

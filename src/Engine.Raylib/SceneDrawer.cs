@@ -21,7 +21,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly GpuCache<Mesh, Raylib_cs.Mesh> meshes = GpuMeshes.CreateCache();
     private readonly GpuTextures textures;
     private readonly MeshBatches batches = new();
-    private readonly CameraView view;
+    private readonly CameraView view = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = [];
     private readonly List<Terrain> terrains = [];
     private readonly List<Renderer> effects = [];
@@ -34,10 +34,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private RaylibMaterial instancedMaterial;
     private FrameStats stats = new();
 
-    public SceneDrawer(LitShader shader, GpuTextures textures, FontSet fonts, bool shortcuts)
+    public SceneDrawer(LitShader shader, GpuTextures textures, FontSet fonts)
     {
         this.shader = shader;
-        view = new CameraView(shortcuts);
         this.textures = textures;
         textDrawer = new WorldTextDrawer(fonts);
         singleMaterial = Raylib.LoadMaterialDefault();
@@ -50,9 +49,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.UnloadImage(dot);
     }
 
-    public void Draw(World world, Camera camera, FrameStats stats)
+    /// <summary>Without shortcuts every mesh is drawn at full detail, seen or not: the plain picture to compare against.</summary>
+    public void Draw(World world, Camera camera, FrameStats stats, bool shortcuts)
     {
         this.stats = stats;
+        view.Begin(camera, shortcuts);
         Sort(world, camera);
         BeginCamera(camera);
         SetLighting(world, camera);
@@ -93,7 +94,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
         terrains.Clear();
         effects.Clear();
         texts.Clear();
-        view.Begin(camera);
         var eye = camera.Transform.Position;
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
