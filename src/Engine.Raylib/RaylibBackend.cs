@@ -110,6 +110,30 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         stats.SwapMilliseconds = FrameStats.Since(start);
     }
 
+    /// <summary>
+    /// Milliseconds per frame of the world as it stands drawn by a bare loop: each mesh one plain raylib draw, then
+    /// the swap; the yardstick for the engine's own frame of the same world.
+    /// </summary>
+    public double MeasureBareSceneMilliseconds(World world, int frames)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            var camera = Camera.Main;
+            Clear(camera);
+            if (camera is not null)
+            {
+                scene.DrawBare(world, camera);
+            }
+
+            Raylib.EndDrawing();
+            scene.EndFrame();
+        }
+
+        return FrameStats.Since(start) / frames;
+    }
+
     public void Dispose()
     {
         Screen.ResolutionRequested -= OnResolutionRequested;
@@ -127,7 +151,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     {
         var camera = Camera.Main;
         var start = Stopwatch.GetTimestamp();
-        Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
+        Clear(camera);
         stats.DrawCalls = stats.Triangles = 0;
         if (camera is not null)
         {
@@ -140,6 +164,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         ui.Draw(world);
         stats.UIMilliseconds = FrameStats.Since(start);
     }
+
+    private static void Clear(Camera? camera) => Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
 
     private static string? TakeRequest(ref string? path)
     {

@@ -64,6 +64,39 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// The yardstick of the render benchmark: every mesh of the world in list order, one plain raylib draw each,
+    /// without sorting, culling, coarse meshes or instancing; no effects or text.
+    /// </summary>
+    public void DrawBare(World world, Camera camera)
+    {
+        BeginCamera(camera);
+        SetLighting(world, camera);
+        var renderers = world.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var (mesh, material, color, localToWorld) = renderers[i] switch
+            {
+                MeshRenderer { Mesh: { } shape } renderer => (shape, renderer.Material, renderer.Material.FinalColor, renderer.Transform.LocalToWorld),
+                Terrain terrain => (terrain.Mesh, null, terrain.Color, terrain.Transform.LocalToWorld),
+                _ => (null, null, default, default),
+            };
+            if (mesh is null)
+            {
+                continue;
+            }
+
+            shader.SetSurface(false, material?.TextureOffset ?? Vector2.Zero, material?.TextureScale ?? Vector2.One, material?.Unlit ?? false);
+            var texture = renderers[i] is Terrain ground ? Texture(ground.GroundTexture, null) : Texture(material!.Texture, material.TexturePath);
+            SetSurface(ref singleMaterial, texture, color);
+            Raylib.DrawMesh(meshes.Get(mesh, mesh.Version), singleMaterial, Matrix4x4.Transpose(localToWorld));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
     /// <summary>World text, after the 3D pass so it sits on top.</summary>
     public void DrawText(Camera camera)
     {

@@ -15,18 +15,16 @@ namespace Desktop.Bench;
 /// </summary>
 internal static class BattleFrameBenchmark
 {
-    private const string Level = "X01/IDX001";
+    public const string Level = "X01/IDX001";
+    public const int Seed = 1;
     private const int WarmUpFrames = 30;
     private const int Frames = 300;
-    private const int Seed = 1;
 
     public static int Run(string contentRoot)
     {
         using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
         var host = new GameHost(new AutoContinueBackend(backend));
-        GameStart.CreateGameControl();
-        GameWiring.InstallPresentation();
-        GameStart.PlayOffline();
+        StartGame();
         var target = BattleTarget.OfLevel(Level);
         try
         {
@@ -40,6 +38,14 @@ internal static class BattleFrameBenchmark
             Log.Error($"battle frame benchmark: {error.Message}");
             return GameLauncher.Failure;
         }
+    }
+
+    /// <summary>The game controller with the window's presentation, playing offline.</summary>
+    public static void StartGame()
+    {
+        GameStart.CreateGameControl();
+        GameWiring.InstallPresentation();
+        GameStart.PlayOffline();
     }
 
     private static Measured Measure(GameHost host, BattleTarget target, bool fogAndBars)

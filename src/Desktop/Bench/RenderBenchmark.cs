@@ -22,6 +22,16 @@ internal static class RenderBenchmark
         var engine = MeasureEngine(contentRoot);
         var bare = BareRenderLoop.MeasureMilliseconds(Units, Labels, Frames);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"render benchmark, {Units} units and {Labels} labels: engine {engine:0.00} ms/frame, bare raylib {bare:0.00} ms/frame"));
+        try
+        {
+            Log.Info(BattleDrawComparison.Run(contentRoot));
+        }
+        catch (BattleScriptException error)
+        {
+            Log.Error($"render benchmark: {error.Message}");
+            return GameLauncher.Failure;
+        }
+
         return GameLauncher.Success;
     }
 
