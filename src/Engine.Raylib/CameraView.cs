@@ -8,6 +8,13 @@ namespace Engine.RaylibBackend;
 /// </summary>
 internal sealed class CameraView
 {
+    public enum Sight
+    {
+        Unseen,
+        Small,
+        Full,
+    }
+
     /// <summary>A mesh whose bounding sphere is narrower than this on screen (radius, pixels) is drawn coarse.</summary>
     private const float CoarseBelowPixels = 14f;
 
@@ -26,27 +33,24 @@ internal sealed class CameraView
         pixelsPerUnitAtOne = Screen.Height * 0.5f / MathF.Tan(camera.FieldOfView * Mathf.Deg2Rad * 0.5f);
     }
 
-    public bool Sees(Mesh mesh, in Matrix4x4 localToWorld)
+    public bool Sees(Mesh mesh, in Matrix4x4 localToWorld) => Look(mesh, localToWorld) != Sight.Unseen;
+
+    /// <summary>Whether the mesh is out of view, seen small (fit for a coarse mesh) or seen at full size.</summary>
+    public Sight Look(Mesh mesh, in Matrix4x4 localToWorld)
     {
         if (!shortcuts)
         {
-            return true;
+            return Sight.Full;
         }
 
         var (centre, radius) = WorldBounds(mesh, localToWorld);
-        return frustum.Intersects(centre, radius);
-    }
-
-    public bool IsSmall(Mesh mesh, in Matrix4x4 localToWorld)
-    {
-        if (!shortcuts)
+        if (!frustum.Intersects(centre, radius))
         {
-            return false;
+            return Sight.Unseen;
         }
 
-        var (centre, radius) = WorldBounds(mesh, localToWorld);
         var depth = Vector3.Dot(centre - eye, forward);
-        return depth > radius && radius * pixelsPerUnitAtOne < CoarseBelowPixels * depth;
+        return depth > radius && radius * pixelsPerUnitAtOne < CoarseBelowPixels * depth ? Sight.Small : Sight.Full;
     }
 
     private static (Vector3 Centre, float Radius) WorldBounds(Mesh mesh, in Matrix4x4 localToWorld)

@@ -159,7 +159,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
 
         var localToWorld = renderer.Transform.LocalToWorld;
-        if (!view.Sees(mesh, localToWorld))
+        var sight = view.Look(mesh, localToWorld);
+        if (sight == CameraView.Sight.Unseen)
         {
             return;
         }
@@ -170,7 +171,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             return;
         }
 
-        var drawn = view.IsSmall(mesh, localToWorld) ? renderer.CoarseMesh! : mesh;
+        var drawn = sight == CameraView.Sight.Small ? renderer.CoarseMesh! : mesh;
         batches.Add(SurfaceKey.Of(drawn, renderer.Material), Matrix4x4.Transpose(localToWorld));
     }
 
