@@ -16,9 +16,9 @@ internal static class BattleDrawComparison
     private const int WarmUpFrames = 10;
     private const int Frames = 200;
 
-    public static string Run(string contentRoot)
+    /// <summary>Runs in the window of <paramref name="backend"/>; returns the line to print.</summary>
+    public static string Run(RaylibBackend backend)
     {
-        using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
         var host = new GameHost(new AutoContinueBackend(backend));
         BattleFrameBenchmark.StartGame();
         Mathc.SeedRandom(BattleFrameBenchmark.Seed);

@@ -19,25 +19,31 @@ internal static class RenderBenchmark
 
     public static int Run(string contentRoot)
     {
-        var engine = MeasureEngine(contentRoot);
-        var bare = BareRenderLoop.MeasureMilliseconds(Units, Labels, Frames);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"render benchmark, {Units} units and {Labels} labels: engine {engine:0.00} ms/frame, bare raylib {bare:0.00} ms/frame"));
-        try
+        double engine;
+        string battle;
+        // One window for both engine runs: a virtual display may still be resetting when the next window opens.
+        using (var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot }))
         {
-            Log.Info(BattleDrawComparison.Run(contentRoot));
-        }
-        catch (BattleScriptException error)
-        {
-            Log.Error($"render benchmark: {error.Message}");
-            return GameLauncher.Failure;
+            engine = MeasureEngine(backend);
+            try
+            {
+                battle = BattleDrawComparison.Run(backend);
+            }
+            catch (BattleScriptException error)
+            {
+                Log.Error($"render benchmark: {error.Message}");
+                return GameLauncher.Failure;
+            }
         }
 
+        var bare = BareRenderLoop.MeasureMilliseconds(Units, Labels, Frames);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"render benchmark, {Units} units and {Labels} labels: engine {engine:0.00} ms/frame, bare raylib {bare:0.00} ms/frame"));
+        Log.Info(battle);
         return GameLauncher.Success;
     }
 
-    private static double MeasureEngine(string contentRoot)
+    private static double MeasureEngine(RaylibBackend backend)
     {
-        using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
         var host = new GameHost(backend);
         Screen.TargetFrameRate = 0;
         BuildScene();
