@@ -91,6 +91,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     public void Render(World world)
     {
         var stats = world.Stats;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         if (TakeRequest(ref plainScreenshotPath) is { } plainPath)
         {
@@ -108,6 +109,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.EndDrawing();
         scene.EndFrame();
         stats.SwapMilliseconds = FrameStats.Since(start);
+        stats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>

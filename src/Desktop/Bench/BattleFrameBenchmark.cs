@@ -96,7 +96,7 @@ internal static class BattleFrameBenchmark
         static string Row(string name, Measured run) =>
             string.Create(CultureInfo.InvariantCulture, $"\n{name,-22} {run.Times.Average,10:0.00} {run.Times.Median,10:0.00} {run.UnitsLeft,11}  {run.Split}");
 
-        return string.Create(CultureInfo.InvariantCulture, $"battle frame benchmark, {Level}, {2 * BenchArmy.UnitsPerSide} units, {Frames} frames (parts: median ms; draws and triangles: per frame):")
+        return string.Create(CultureInfo.InvariantCulture, $"battle frame benchmark, {Level}, {2 * BenchArmy.UnitsPerSide} units, {Frames} frames (parts: median ms; draws, triangles and bytes allocated in drawing: per frame):")
             + $"\n{"scene",-22} {"avg ms",10} {"median ms",10} {"units left",11}  {FrameSplit.Header}"
             + Row("fog, bars, effects", full)
             + Row("no fog, no bars", bare);

@@ -24,6 +24,9 @@ public sealed class FrameStats
     /// <summary>Triangles of those mesh draws.</summary>
     public int Triangles { get; set; }
 
+    /// <summary>Bytes the backend's drawing of the frame allocated on the main thread.</summary>
+    public long DrawAllocatedBytes { get; set; }
+
     /// <summary>Milliseconds since a <see cref="Stopwatch.GetTimestamp"/> taken earlier.</summary>
     public static double Since(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;
 }

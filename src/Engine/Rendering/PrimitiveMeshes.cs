@@ -30,9 +30,10 @@ public static class PrimitiveMeshes
 {
     private static readonly ConcurrentDictionary<(MeshKind Kind, Vector3 Size, MeshDetail Detail), Mesh> Cache = new();
 
+    /// <summary>The shape; flat-sided shapes have one cut, so both details give the same mesh (and one batch).</summary>
     public static Mesh Get(MeshKind kind, Vector3 size, MeshDetail detail = MeshDetail.Full) => kind == MeshKind.Custom
         ? throw new ArgumentException("a custom mesh is given, not generated", nameof(kind))
-        : Cache.GetOrAdd((kind, size, detail), static key => Create(key.Kind, key.Size, Cut.Of(key.Detail)));
+        : Cache.GetOrAdd((kind, size, kind is MeshKind.Box or MeshKind.Plane ? MeshDetail.Full : detail), static key => Create(key.Kind, key.Size, Cut.Of(key.Detail)));
 
     private static Mesh Create(MeshKind kind, Vector3 size, Cut cut)
     {
