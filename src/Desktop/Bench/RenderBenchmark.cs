@@ -19,24 +19,21 @@ internal static class RenderBenchmark
 
     public static int Run(string contentRoot)
     {
-        double engine;
+        // One window for every run: a virtual display may still be resetting when a next window opens.
+        using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
+        var engine = MeasureEngine(backend);
+        var bare = BareRenderLoop.MeasureMilliseconds(Units, Labels, Frames);
         string battle;
-        // One window for both engine runs: a virtual display may still be resetting when the next window opens.
-        using (var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot }))
+        try
         {
-            engine = MeasureEngine(backend);
-            try
-            {
-                battle = BattleDrawComparison.Run(backend);
-            }
-            catch (BattleScriptException error)
-            {
-                Log.Error($"render benchmark: {error.Message}");
-                return GameLauncher.Failure;
-            }
+            battle = BattleDrawComparison.Run(backend);
+        }
+        catch (BattleScriptException error)
+        {
+            Log.Error($"render benchmark: {error.Message}");
+            return GameLauncher.Failure;
         }
 
-        var bare = BareRenderLoop.MeasureMilliseconds(Units, Labels, Frames);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"render benchmark, {Units} units and {Labels} labels: engine {engine:0.00} ms/frame, bare raylib {bare:0.00} ms/frame"));
         Log.Info(battle);
         return GameLauncher.Success;
