@@ -75,21 +75,18 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
-            var (mesh, material, color, localToWorld) = renderers[i] switch
+            switch (renderers[i])
             {
-                MeshRenderer { Mesh: { } shape } renderer => (shape, renderer.Material, renderer.Material.FinalColor, renderer.Transform.LocalToWorld),
-                Terrain terrain => (terrain.Mesh, null, terrain.Color, terrain.Transform.LocalToWorld),
-                _ => (null, null, default, default),
-            };
-            if (mesh is null)
-            {
-                continue;
+                case MeshRenderer { Mesh: { } mesh } renderer:
+                    var material = renderer.Material;
+                    shader.SetSurface(false, material.TextureOffset, material.TextureScale, material.Unlit);
+                    DrawPlain(mesh, Texture(material.Texture, material.TexturePath), material.FinalColor, renderer.Transform.LocalToWorld);
+                    break;
+                case Terrain terrain:
+                    shader.SetSurface(false, Vector2.Zero, Vector2.One, false);
+                    DrawPlain(terrain.Mesh, Texture(terrain.GroundTexture, null), terrain.Color, terrain.Transform.LocalToWorld);
+                    break;
             }
-
-            shader.SetSurface(false, material?.TextureOffset ?? Vector2.Zero, material?.TextureScale ?? Vector2.One, material?.Unlit ?? false);
-            var texture = renderers[i] is Terrain ground ? Texture(ground.GroundTexture, null) : Texture(material!.Texture, material.TexturePath);
-            SetSurface(ref singleMaterial, texture, color);
-            Raylib.DrawMesh(meshes.Get(mesh, mesh.Version), singleMaterial, Matrix4x4.Transpose(localToWorld));
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -299,6 +296,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         stats.DrawCalls++;
         stats.Triangles += gpu.TriangleCount * copies;
+    }
+
+    private void DrawPlain(Mesh mesh, Raylib_cs.Texture2D texture, Color color, Matrix4x4 localToWorld)
+    {
+        SetSurface(ref singleMaterial, texture, color);
+        Raylib.DrawMesh(meshes.Get(mesh, mesh.Version), singleMaterial, Matrix4x4.Transpose(localToWorld));
     }
 
     private Raylib_cs.Texture2D Texture(Texture2D? image, string? path) =>
