@@ -31,6 +31,7 @@ public sealed class CommandLineOptions
         new("--replay", "FILE", "run a recorded battle again and print its summary", static (o, v) => o.ReplayPath = v),
         new("--log", "FILE", "write every console log line of the battle", static (o, v) => o.ConsoleLogPath = v),
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
+        new("--plain-screenshot", "PATH", "with --screenshot: also write the same last frame drawn plainly (every mesh at full detail, seen or not), to compare", static (o, v) => o.PlainScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--input-script", "FILE", "for window tests: clicks and typing \"FRAME<TAB>click X Y\" or \"FRAME<TAB>type TEXT\" to feed the window at those frames", static (o, v) => o.InputScriptPath = v),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
@@ -48,6 +49,7 @@ public sealed class CommandLineOptions
         new("--bench-battle-frame", null, "time the frames of a campaign battle with 300 fighting units, with and without fog and bars", static (o, _) => o.BenchBattleFrame = true),
         new("--bench-battle-load", null, "time the loading of every campaign level up to its first battle frame, without a window", static (o, _) => o.BenchBattleLoad = true),
         new("--bench-levels", "N", "with --bench-battle-load: time only the first N levels", static (o, v) => o.BenchLevels = ParsePositive("--bench-levels", v)),
+        new("--version", null, "show the game's version and exit", static (o, _) => o.ShowVersion = true),
         new("--help", null, "show this help", static (o, _) => o.ShowHelp = true),
     ];
 
@@ -96,6 +98,9 @@ public sealed class CommandLineOptions
 
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>Where the last frame goes once more, drawn without culling and coarse far meshes.</summary>
+    public string? PlainScreenshotPath { get; private set; }
+
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
 
@@ -114,6 +119,8 @@ public sealed class CommandLineOptions
     public bool Headless { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     public bool BenchRender { get; private set; }
 
@@ -165,6 +172,11 @@ public sealed class CommandLineOptions
         if (Headless && ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        }
+
+        if (PlainScreenshotPath is not null && ScreenshotPath is null)
+        {
+            throw new CommandLineException("--plain-screenshot is a second picture of the --screenshot frame: add --screenshot");
         }
 
         if (Headless && InputScriptPath is not null)

@@ -24,6 +24,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Failure;
         }
 
+        if (ContentManifest.Check(AppContext.BaseDirectory, contentRoot) is { } problem)
+        {
+            Log.Error(problem);
+        }
+
         Resources.ContentRoot = contentRoot;
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
@@ -77,7 +82,13 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
     private int RunWindow()
     {
-        var backendOptions = new BackendOptions { ContentRoot = contentRoot, Width = options.Width, Height = options.Height };
+        var backendOptions = new BackendOptions
+        {
+            ContentRoot = contentRoot,
+            Width = options.Width,
+            Height = options.Height,
+            IconFile = Path.Combine(contentRoot, "Icon.png"),
+        };
         if (!File.Exists(backendOptions.FontFile))
         {
             Log.Error($"the font is missing: {backendOptions.FontFile}");
@@ -115,7 +126,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             {
                 try
                 {
-                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript));
+                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript), backend.RequestScreenshot);
                 }
                 catch (CommandLineException exception)
                 {
@@ -158,12 +169,13 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
     private int RunForScreenshot(GameHost host, RaylibBackend backend, string path)
     {
-        var written = false;
-        backend.ScreenshotWritten += (_, ok) => written = ok;
+        var written = 0;
+        var failed = false;
+        backend.ScreenshotWritten += (_, ok) => (written, failed) = (written + 1, failed || !ok);
         host.Run(options.Frames!.Value - 1);
-        backend.RequestScreenshot(path);
+        backend.RequestScreenshot(path, options.PlainScreenshotPath);
         host.Run(1);
-        return written ? Success : Failure;
+        return written > 0 && !failed ? Success : Failure;
     }
 
     /// <summary>Shows the showcase scene, or makes the game controller and goes to the level or the login.</summary>
