@@ -16,6 +16,9 @@ public enum MenuFormKind
     Commanders,
     Store,
     SevenDay,
+    Rooms,
+    Room,
+    Chat,
 }
 
 /// <summary>A menu screen, optionally in English, as <c>--form</c> names it ("army-stats", "levelsenglish").</summary>
@@ -28,6 +31,7 @@ public sealed record MenuForm(MenuFormKind Kind, bool English)
         ("menu", MenuFormKind.Menu), ("levels", MenuFormKind.Levels), ("army", MenuFormKind.Army),
         ("army-stats", MenuFormKind.ArmyStats), ("commanders", MenuFormKind.Commanders),
         ("store", MenuFormKind.Store), ("sevenday", MenuFormKind.SevenDay),
+        ("rooms", MenuFormKind.Rooms), ("room", MenuFormKind.Room), ("chat", MenuFormKind.Chat),
     ];
 
     public static string NameList => string.Join('|', Names.Select(n => n.Name));
@@ -148,6 +152,17 @@ internal sealed class MenuFormBackend(IHostBackend window, MenuForm form) : IHos
                 break;
             case MenuFormKind.SevenDay:
                 UISystem.Require().ShowActive(USActiveType.USActiveSevenDays);
+                break;
+            case MenuFormKind.Rooms:
+                menu.StartGameMulti();
+                break;
+            case MenuFormKind.Room:
+                // The server's answer to a new room opens the room form, as the create button's does.
+                menu.StartGameMulti();
+                menu.Sgm!.OnCreateRoom();
+                break;
+            case MenuFormKind.Chat:
+                menu.ChatControl!.OnVisible(NetChatStateType.Max);
                 break;
         }
 
