@@ -39,25 +39,61 @@ public sealed class StoreWindowTests : IDisposable
 
         Assert.True(shown.ExitCode == 0 && bought.ExitCode == 0, $"exit codes {shown.ExitCode}, {bought.ExitCode}:\n{bought.Output}");
         Assert.Matches(@"信息：AccountInfo01,0,100,\d+,0,[^\n]*\bID1101\b", bought.Output);
-        Assert.True(BrightBluePixels(before) > 500, "the carrier's portrait is not shown on the Unit page");
-        Assert.True(BrightBluePixels(after) < 50, $"the bought carrier is not marked owned\n{bought.Output}");
+        Assert.True(TilePortrait(before) > 0.05, "the carrier's portrait is not shown on the Unit page");
+        Assert.True(TilePortrait(after) < 0.005, $"the bought carrier is not marked owned\n{bought.Output}");
+    }
+
+    /// <summary>
+    /// The panels at both window sizes: the store's page New shows its unit portraits, the seven-day panel its claim
+    /// button; each covers at least one percent of the screen, so the panel is up and laid out, not a blank.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("store", "1280x720")]
+    [InlineData("store", "1920x1080")]
+    [InlineData("sevendayenglish", "1280x720")]
+    [InlineData("sevendayenglish", "1920x1080")]
+    public void ThePanelsShowAtBothSizes(string form, string size)
+    {
+        Assert.True(WindowEnvironment.CanOpenWindow, WindowEnvironment.Missing);
+        var screenshot = Path.Combine(folder, form + size + ".png");
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+
+        var result = AppProcess.Run(
+            needsDisplay: true, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data },
+            "--form", form, "--size", size, "--screenshot", screenshot, "--frames", "220");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+        var image = PngImage.Load(screenshot);
+        Assert.Equal(size, $"{image.Width}x{image.Height}");
+        var share = form == "store"
+            ? Share(image, 0, 0, image.Width, image.Height, IsPortraitBlue)
+            : Share(image, 0, 0, image.Width, image.Height, pixel => IsNear(pixel, ClaimButtonColour));
+        Assert.True(share > 0.01, $"{form} at {size}: {share:P2} of the screen shows the panel's mark colour");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static int BrightBluePixels(string path)
+    private static readonly (byte R, byte G, byte B) ClaimButtonColour = (92, 107, 51);
+
+    private static bool IsPortraitBlue((byte R, byte G, byte B) pixel) => pixel.B > 200 && pixel.R < 120;
+
+    private static bool IsNear((byte R, byte G, byte B) pixel, (byte R, byte G, byte B) colour) =>
+        Math.Abs(pixel.R - colour.R) <= 3 && Math.Abs(pixel.G - colour.G) <= 3 && Math.Abs(pixel.B - colour.B) <= 3;
+
+    private static double TilePortrait(string path) => Share(PngImage.Load(path), TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue);
+
+    /// <summary>The share of pixels in the rectangle that pass the test.</summary>
+    private static double Share(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> test)
     {
-        var image = PngImage.Load(path);
         var count = 0;
-        for (var y = TileTop; y < TileBottom; y++)
+        for (var y = top; y < bottom; y++)
         {
-            for (var x = TileLeft; x < TileRight; x++)
+            for (var x = left; x < right; x++)
             {
-                var (r, _, b) = image.Pixel(x, y);
-                count += b > 200 && r < 120 ? 1 : 0;
+                count += test(image.Pixel(x, y)) ? 1 : 0;
             }
         }
 
-        return count;
+        return (double)count / ((right - left) * (bottom - top));
     }
 }
