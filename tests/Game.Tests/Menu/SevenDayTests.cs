@@ -35,6 +35,7 @@ public sealed class SevenDayTests : IAsyncLifetime
 
         // A second claim is refused here; the server is not asked.
         panel.OnAward();
+        panel.GetAward();
         Assert.Equal(sent + 1, scope.FramesSent);
         Assert.Contains((USActiveBase.TipHead, "今天已经领取过奖励了！"), scope.Client.Tips);
 

@@ -115,6 +115,13 @@ public sealed class USActiveSevenDays : USActiveBase
     /// <summary>Asks the server for the day's award; the server decides the day and the amounts.</summary>
     public void GetAward()
     {
+        // The server may have reported the day claimed while the video played.
+        if (IsAward)
+        {
+            OnAward();
+            return;
+        }
+
         var award = EntitySystem.Tables.GetSevenDayDataRefer(AwardKey).GetData(ActiveSevenDaysData.Award);
         ServerSystem.ServerNetSendOfActiveSevenDay(award);
         IsAward = true;
