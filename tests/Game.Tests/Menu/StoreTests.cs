@@ -90,11 +90,11 @@ public sealed class StoreTests : IAsyncLifetime
 
         tile.OnAward();
         Assert.False(tile.PurchasedTF!.ActiveSelf);
-        scope.RunUntil(() => ServerSystem.GetUserOfUnitCard("ID102"), "the server's update after the purchase");
+        scope.RunUntil(() => tile.PurchasedTF.ActiveSelf, "the owned overlay after the server's update");
 
         // The server's account held 100 diamonds; the bought commander is owned like a unit card.
         Assert.Equal("50", scope.User.Rmb2);
-        Assert.True(tile.PurchasedTF.ActiveSelf);
+        Assert.True(ServerSystem.GetUserOfUnitCard("ID102"));
         Assert.DoesNotContain(scope.Client.Tips, tip => tip.Text.Contains("不够", StringComparison.Ordinal));
     }
 
@@ -108,11 +108,10 @@ public sealed class StoreTests : IAsyncLifetime
         Assert.Equal(("购买提示", "是否购买：德国步枪班！"), (form.Head, form.Body));
         Assert.Equal("1000", scope.User.Rmb1);
         form.EnterReaction!.Invoke();
-        scope.RunUntil(() => scope.User.Rmb1 != "1000", "the server's update after the purchase");
+        scope.RunUntil(() => tile.PurchasedTF!.ActiveSelf, "the owned overlay after the server's update");
 
         Assert.Equal("600", scope.User.Rmb1);
         Assert.True(ServerSystem.GetUserOfUnitCard("ID2001"));
-        Assert.True(tile.PurchasedTF!.ActiveSelf);
     }
 
     private static void AssertShows(USActiveStore store, USActiveStore.StorePageType page, string[] ids)

@@ -31,6 +31,7 @@ public sealed class USActiveStore : USActiveBase
     public int storePageType;
 
     private readonly List<USActiveStoreCardItem> cardList = [];
+    private IReadOnlyList<string>? shownCards;
 
     public enum StoreType
     {
@@ -114,11 +115,21 @@ public sealed class USActiveStore : USActiveBase
             var page = i;
             ButtonGroups[i].OnClick.AddListener(() => OnClickGroup(page));
         }
-
-        ServerSystem.Screens.UserDataChanged += RefreshOwned;
     }
 
-    protected override void OnDestroy() => ServerSystem.Screens.UserDataChanged -= RefreshOwned;
+    // The server's update is the only news of a purchase: it replaces the list of owned cards.
+    protected override void Update()
+    {
+        base.Update();
+        if (NetUser.Instance?.UserData is { } user && !ReferenceEquals(user.DataUnit, shownCards))
+        {
+            shownCards = user.DataUnit;
+            foreach (var item in cardList)
+            {
+                item.RefreshOwned();
+            }
+        }
+    }
 
     protected override void OnLanguageChanged()
     {
@@ -133,15 +144,6 @@ public sealed class USActiveStore : USActiveBase
         for (var i = 0; i < groups.Length; i++)
         {
             groups[i].Alpha = i == chosen ? 1f : ShadedAlpha;
-        }
-    }
-
-    // The server's update is the only news of a purchase.
-    private void RefreshOwned()
-    {
-        foreach (var item in cardList)
-        {
-            item.RefreshOwned();
         }
     }
 }
