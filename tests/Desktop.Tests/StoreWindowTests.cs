@@ -2,18 +2,30 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A new player buys a unit in the real window: the store opened from the menu, the Unit page, a tile, the
-/// confirmation; the server's update lowers the gold bars and the tile turns owned.
+/// confirmation; the server's update lowers the gold bars and the tile turns owned; then, in the army
+/// preparation, the bought card joins the group at once.
 /// </summary>
 public sealed class StoreWindowTests : IDisposable
 {
-    // Screen points at 1280x720: the Unit page tab, the fifth tile of the first row (the Polish armoured
-    // carrier, 900 gold bars; the four before it are starter cards), the confirmation's confirm button.
+    // The menu is up well before frame 300 (sign-up and login on the embedded server). Screen points at
+    // 1280x720: the Unit page tab, the fifth tile of the first row (the Polish armoured carrier, 900 gold
+    // bars; the four before it are starter cards), the confirmation's confirm button, then the store's close
+    // button, the menu's army button and the carrier's tile in the army catalogue.
     private static readonly string[] BuyTheCarrier =
     [
-        "200\tclick 537 198",
-        "230\tclick 1133 356",
-        "260\tclick 546 442",
+        "300\tclick 537 198",
+        "330\tclick 1133 356",
+        "360\tclick 546 442",
+        "400\tclick 1181 111",
+        "420\tclick 753 353",
+        "450\tclick 624 210",
     ];
+
+    // The army preparation's group area, empty until a card joins it.
+    private const int GroupLeft = 862;
+    private const int GroupTop = 346;
+    private const int GroupRight = 1257;
+    private const int GroupBottom = 697;
 
     // The carrier's tile, where its bright portrait shows until the owned overlay covers it.
     private const int TileLeft = 1060;
@@ -24,23 +36,30 @@ public sealed class StoreWindowTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("frontline-store-").FullName;
 
     [WindowFact]
-    public void ANewPlayerBuysAUnitAndTheServersUpdateMakesItOwned()
+    public void ANewPlayerBuysAUnitAndAddsItToAGroupAtOnce()
     {
         Assert.True(WindowEnvironment.CanOpenWindow, WindowEnvironment.Missing);
         var script = Path.Combine(folder, "buy.txt");
         File.WriteAllLines(script, BuyTheCarrier);
-        var before = Path.Combine(folder, "before.png");
-        var after = Path.Combine(folder, "after.png");
         var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
         var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = data };
+        (PngImage Screen, string Output) Run(string frames)
+        {
+            var screenshot = Path.Combine(folder, frames + ".png");
+            var result = AppProcess.Run(needsDisplay: true, environment, "--form", "store", "--size", "1280x720", "--input-script", script, "--screenshot", screenshot, "--frames", frames);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+            return (PngImage.Load(screenshot), result.Output);
+        }
 
-        var shown = AppProcess.Run(needsDisplay: true, environment, "--form", "store", "--size", "1280x720", "--input-script", script, "--screenshot", before, "--frames", "220");
-        var bought = AppProcess.Run(needsDisplay: true, environment, "--form", "store", "--size", "1280x720", "--input-script", script, "--screenshot", after, "--frames", "400");
+        var before = Run("320").Screen;
+        var (bought, output) = Run("390");
+        var army = Run("480").Screen;
 
-        Assert.True(shown.ExitCode == 0 && bought.ExitCode == 0, $"exit codes {shown.ExitCode}, {bought.ExitCode}:\n{bought.Output}");
-        Assert.Matches(@"信息：AccountInfo01,0,100,\d+,0,[^\n]*\bID1101\b", bought.Output);
-        Assert.True(TilePortrait(before) > 0.05, "the carrier's portrait is not shown on the Unit page");
-        Assert.True(TilePortrait(after) < 0.005, $"the bought carrier is not marked owned\n{bought.Output}");
+        // A new player has 1000 gold bars; the carrier costs 900.
+        Assert.Matches(@"信息：AccountInfo01,0,100,\d+,0,[^\n]*\bID1101\b", output);
+        Assert.True(Share(before, TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue) > 0.05, "the carrier's portrait is not shown on the Unit page");
+        Assert.True(Share(bought, TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue) < 0.005, "the bought carrier is not marked owned");
+        Assert.True(Share(army, GroupLeft, GroupTop, GroupRight, GroupBottom, IsPortraitBlue) > 0.01, "the bought carrier did not join the army's group");
     }
 
     /// <summary>
@@ -79,8 +98,6 @@ public sealed class StoreWindowTests : IDisposable
 
     private static bool IsNear((byte R, byte G, byte B) pixel, (byte R, byte G, byte B) colour) =>
         Math.Abs(pixel.R - colour.R) <= 3 && Math.Abs(pixel.G - colour.G) <= 3 && Math.Abs(pixel.B - colour.B) <= 3;
-
-    private static double TilePortrait(string path) => Share(PngImage.Load(path), TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue);
 
     /// <summary>The share of pixels in the rectangle that pass the test.</summary>
     private static double Share(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B), bool> test)
