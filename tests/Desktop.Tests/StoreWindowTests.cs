@@ -7,18 +7,18 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class StoreWindowTests : IDisposable
 {
-    // The menu is up well before frame 300 (sign-up and login on the embedded server). Screen points at
+    // The menu is up well before frame 600 (sign-up and login on the embedded server). Screen points at
     // 1280x720: the Unit page tab, the fifth tile of the first row (the Polish armoured carrier, 900 gold
     // bars; the four before it are starter cards), the confirmation's confirm button, then the store's close
     // button, the menu's army button and the carrier's tile in the army catalogue.
     private static readonly string[] BuyTheCarrier =
     [
-        "300\tclick 537 198",
-        "330\tclick 1133 356",
-        "360\tclick 546 442",
-        "400\tclick 1181 111",
-        "420\tclick 753 353",
-        "450\tclick 624 210",
+        "600\tclick 537 198",
+        "630\tclick 1133 356",
+        "660\tclick 546 442",
+        "700\tclick 1181 111",
+        "720\tclick 753 353",
+        "750\tclick 624 210",
     ];
 
     // The army preparation's group area, empty until a card joins it.
@@ -51,9 +51,9 @@ public sealed class StoreWindowTests : IDisposable
             return (PngImage.Load(screenshot), result.Output);
         }
 
-        var before = Run("320").Screen;
-        var (bought, output) = Run("390");
-        var army = Run("480").Screen;
+        var before = Run("620").Screen;
+        var (bought, output) = Run("690");
+        var army = Run("780").Screen;
 
         // A new player has 1000 gold bars; the carrier costs 900.
         Assert.Matches(@"信息：AccountInfo01,0,100,\d+,0,[^\n]*\bID1101\b", output);
@@ -79,7 +79,7 @@ public sealed class StoreWindowTests : IDisposable
 
         var result = AppProcess.Run(
             needsDisplay: true, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data },
-            "--form", form, "--size", size, "--screenshot", screenshot, "--frames", "220");
+            "--form", form, "--size", size, "--screenshot", screenshot, "--frames", "400");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         var image = PngImage.Load(screenshot);
