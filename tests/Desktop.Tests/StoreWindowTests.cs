@@ -7,18 +7,22 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class StoreWindowTests : IDisposable
 {
-    // The menu is up well before frame 600 (sign-up and login on the embedded server). Screen points at
-    // 1280x720: the Unit page tab, the fifth tile of the first row (the Polish armoured carrier, 900 gold
-    // bars; the four before it are starter cards), the confirmation's confirm button, then the store's close
-    // button, the menu's army button and the carrier's tile in the army catalogue.
-    private static readonly string[] BuyTheCarrier =
+    // After the menu is up: the Unit page tab, the fifth tile of the first row (the Polish armoured carrier,
+    // 900 gold bars; the four before it are starter cards), the confirmation's confirm button, then the store's
+    // close button, the menu's army button and the carrier's tile in the army catalogue; points at 1280x720.
+    private static string[] BuyTheCarrier(string before, string bought, string army) =>
     [
-        "600\tclick 537 198",
-        "630\tclick 1133 356",
-        "660\tclick 546 442",
-        "700\tclick 1181 111",
-        "720\tclick 753 353",
-        "750\tclick 624 210",
+        "1\twait menu",
+        "20\tclick 537 198",
+        "40\tscreenshot " + before,
+        "50\tclick 1133 356",
+        "80\tclick 546 442",
+        "160\tscreenshot " + bought,
+        "170\tclick 1181 111",
+        "190\tclick 753 353",
+        "220\tclick 624 210",
+        "260\tscreenshot " + army,
+        "270\tquit",
     ];
 
     // The army preparation's group area, empty until a card joins it.
@@ -40,26 +44,21 @@ public sealed class StoreWindowTests : IDisposable
     {
         Assert.True(WindowEnvironment.CanOpenWindow, WindowEnvironment.Missing);
         var script = Path.Combine(folder, "buy.txt");
-        File.WriteAllLines(script, BuyTheCarrier);
+        var (before, bought, army) = (Path.Combine(folder, "before.png"), Path.Combine(folder, "bought.png"), Path.Combine(folder, "army.png"));
+        File.WriteAllLines(script, BuyTheCarrier(before, bought, army));
         var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
-        var environment = new Dictionary<string, string> { ["XDG_DATA_HOME"] = data };
-        (PngImage Screen, string Output) Run(string frames)
-        {
-            var screenshot = Path.Combine(folder, frames + ".png");
-            var result = AppProcess.Run(needsDisplay: true, environment, "--form", "store", "--size", "1280x720", "--input-script", script, "--screenshot", screenshot, "--frames", frames);
-            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
-            return (PngImage.Load(screenshot), result.Output);
-        }
 
-        var before = Run("620").Screen;
-        var (bought, output) = Run("690");
-        var army = Run("780").Screen;
+        var result = AppProcess.Run(
+            needsDisplay: true, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data },
+            "--form", "store", "--size", "1280x720", "--input-script", script, "--frames", "3000");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
 
         // A new player has 1000 gold bars; the carrier costs 900.
-        Assert.Matches(@"信息：AccountInfo01,0,100,\d+,0,[^\n]*\bID1101\b", output);
-        Assert.True(Share(before, TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue) > 0.05, "the carrier's portrait is not shown on the Unit page");
-        Assert.True(Share(bought, TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue) < 0.005, "the bought carrier is not marked owned");
-        Assert.True(Share(army, GroupLeft, GroupTop, GroupRight, GroupBottom, IsPortraitBlue) > 0.01, "the bought carrier did not join the army's group");
+        Assert.Matches(@"信息：AccountInfo01,0,100,\d+,0,[^\n]*\bID1101\b", result.Output);
+        Assert.True(Share(PngImage.Load(before), TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue) > 0.05, "the carrier's portrait is not shown on the Unit page");
+        Assert.True(Share(PngImage.Load(bought), TileLeft, TileTop, TileRight, TileBottom, IsPortraitBlue) < 0.005, "the bought carrier is not marked owned");
+        Assert.True(Share(PngImage.Load(army), GroupLeft, GroupTop, GroupRight, GroupBottom, IsPortraitBlue) > 0.01, "the bought carrier did not join the army's group");
     }
 
     /// <summary>
@@ -77,9 +76,12 @@ public sealed class StoreWindowTests : IDisposable
         var screenshot = Path.Combine(folder, form + size + ".png");
         var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
 
+        var script = Path.Combine(folder, form + size + ".txt");
+        File.WriteAllLines(script, ["1\twait menu", "40\tscreenshot " + screenshot, "41\tquit"]);
+
         var result = AppProcess.Run(
             needsDisplay: true, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data },
-            "--form", form, "--size", size, "--screenshot", screenshot, "--frames", "400");
+            "--form", form, "--size", size, "--input-script", script, "--frames", "3000");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         var image = PngImage.Load(screenshot);
