@@ -19,6 +19,9 @@ public abstract class CourseControlBase : Component
     /// <summary>Height of the background per line of text.</summary>
     public const float PanelHeight = 1.2f;
 
+    /// <summary>Widest line of an instruction, in characters of the text's height.</summary>
+    public const float MaxLineWidth = 26f;
+
     /// <summary>Seconds an acknowledgement stays before the next step.</summary>
     public const float ShortWait = 3f;
 
@@ -78,8 +81,9 @@ public abstract class CourseControlBase : Component
     {
         timer = 0f;
         var label = Text;
-        label.Text = str;
-        Panel.Transform.LocalScale = new Vector3(TextWidth(str), PanelHeight, 1f);
+        var lines = Wrap(str);
+        label.Text = string.Join('\n', lines);
+        Panel.Transform.LocalScale = new Vector3(lines.Max(TextWidth), PanelHeight * lines.Count, 1f);
         CameraControl.Instance?.SetCameraTarget(label.Transform.Position);
     }
 
@@ -96,6 +100,30 @@ public abstract class CourseControlBase : Component
         }
 
         return MathF.Max(width, 1f);
+    }
+
+    /// <summary>
+    /// The text in lines no wider than <see cref="MaxLineWidth"/>, broken between words; Chinese has no
+    /// spaces and its instructions are written short enough for one line.
+    /// </summary>
+    public static List<string> Wrap(string str)
+    {
+        var lines = new List<string>();
+        var line = string.Empty;
+        foreach (var word in str.Split(' '))
+        {
+            var longer = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && TextWidth(longer) > MaxLineWidth)
+            {
+                lines.Add(line);
+                longer = word;
+            }
+
+            line = longer;
+        }
+
+        lines.Add(line);
+        return lines;
     }
 
     /// <summary>The battle is won: battle control announces it and ends the battle after its countdown.</summary>
