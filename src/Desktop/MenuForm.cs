@@ -16,6 +16,7 @@ public enum MenuFormKind
     Commanders,
     Store,
     SevenDay,
+    Courses,
 }
 
 /// <summary>A menu screen, optionally in English, as <c>--form</c> names it ("army-stats", "levelsenglish").</summary>
@@ -27,7 +28,7 @@ public sealed record MenuForm(MenuFormKind Kind, bool English)
     [
         ("menu", MenuFormKind.Menu), ("levels", MenuFormKind.Levels), ("army", MenuFormKind.Army),
         ("army-stats", MenuFormKind.ArmyStats), ("commanders", MenuFormKind.Commanders),
-        ("store", MenuFormKind.Store), ("sevenday", MenuFormKind.SevenDay),
+        ("store", MenuFormKind.Store), ("sevenday", MenuFormKind.SevenDay), ("courses", MenuFormKind.Courses),
     ];
 
     public static string NameList => string.Join('|', Names.Select(n => n.Name));
@@ -148,6 +149,9 @@ internal sealed class MenuFormBackend(IHostBackend window, MenuForm form) : IHos
                 break;
             case MenuFormKind.SevenDay:
                 UISystem.Require().ShowActive(USActiveType.USActiveSevenDays);
+                break;
+            case MenuFormKind.Courses:
+                menu.OpenCourse();
                 break;
         }
 

@@ -19,9 +19,6 @@ public static class CourseMaps
     /// <summary>The courses in order, each made afresh.</summary>
     public static IReadOnlyList<Func<MapScene>> All { get; } = [Selection, Attack, Barriers, Waves];
 
-    /// <summary>The scene names below "Scenes/Course/": "CourseX1" … "CourseX4".</summary>
-    public static string SceneName(int course) => "CourseX" + course.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>Course 1: one rifle squad on open farmland; select it, clear the selection, move it to a marker.</summary>
     public static MapScene Selection()
     {
@@ -109,8 +106,8 @@ public static class CourseMaps
 
     private static MapScene Start(int course, string caption, string groundColor)
     {
-        var name = "Course/" + SceneName(course);
-        return new MapScene(name, name, Size, groundColor) { Caption = $"{SceneName(course)} {caption}" };
+        var name = "Course/" + Rules.CourseTable.SceneName(course);
+        return new MapScene(name, name, Size, groundColor) { Caption = $"{Rules.CourseTable.SceneName(course)} {caption}" };
     }
 
     // Reinforcements would come from the south edge; enemies have their entry in the north.

@@ -205,7 +205,7 @@ public abstract class CourseControlBase : Component
         else if (Refusal is { } refusal && !isRefusalShown)
         {
             isRefusalShown = true;
-            RulesPresentation.Current.ShowTip(CourseRefusedHead, refusal);
+            RulesPresentation.Current.ShowTip(UI.UITexts.Get("CourseRefusedTitle", CourseRefusedHead), refusal);
         }
         else if (index is >= 0 and < CourseTable.StepCount)
         {

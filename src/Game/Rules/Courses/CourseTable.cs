@@ -25,6 +25,12 @@ public sealed class CourseTable
 
     public DataPacket Rows { get; }
 
+    /// <summary>The tutorial courses, numbered from 1.</summary>
+    public const int CourseCount = 4;
+
+    /// <summary>The course's scene below "Scenes/Course/": "CourseX1" … "CourseX4".</summary>
+    public static string SceneName(int course) => "CourseX" + course.ToString(CultureInfo.InvariantCulture);
+
     public static string FileName(int course) => "CourseX" + course.ToString("000", CultureInfo.InvariantCulture);
 
     public static string GetPath(int course) => "Data\\CourseX\\" + FileName(course) + ".txt";
