@@ -11,4 +11,6 @@ public static class CourseTexts
     public static string GetPath(UISetSystem.LanguageType type) => "Language\\Course" + Enum.GetName(type) + ".txt";
 
     public static string Get(string key, string chinese) => Translations.Get(key, chinese);
+
+    public static IReadOnlyDictionary<string, string> Texts(UISetSystem.LanguageType language) => Translations.Texts(language);
 }
