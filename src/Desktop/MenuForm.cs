@@ -16,6 +16,9 @@ public enum MenuFormKind
     Commanders,
     Store,
     SevenDay,
+    Rooms,
+    Room,
+    Chat,
     Courses,
 }
 
@@ -28,7 +31,9 @@ public sealed record MenuForm(MenuFormKind Kind, bool English)
     [
         ("menu", MenuFormKind.Menu), ("levels", MenuFormKind.Levels), ("army", MenuFormKind.Army),
         ("army-stats", MenuFormKind.ArmyStats), ("commanders", MenuFormKind.Commanders),
-        ("store", MenuFormKind.Store), ("sevenday", MenuFormKind.SevenDay), ("courses", MenuFormKind.Courses),
+        ("store", MenuFormKind.Store), ("sevenday", MenuFormKind.SevenDay),
+        ("rooms", MenuFormKind.Rooms), ("room", MenuFormKind.Room), ("chat", MenuFormKind.Chat),
+        ("courses", MenuFormKind.Courses),
     ];
 
     public static string NameList => string.Join('|', Names.Select(n => n.Name));
@@ -149,6 +154,17 @@ internal sealed class MenuFormBackend(IHostBackend window, MenuForm form) : IHos
                 break;
             case MenuFormKind.SevenDay:
                 UISystem.Require().ShowActive(USActiveType.USActiveSevenDays);
+                break;
+            case MenuFormKind.Rooms:
+                menu.StartGameMulti();
+                break;
+            case MenuFormKind.Room:
+                // The server's answer to a new room opens the room form, as the create button's does.
+                menu.StartGameMulti();
+                menu.Sgm!.OnCreateRoom();
+                break;
+            case MenuFormKind.Chat:
+                menu.ChatControl!.OnVisible(NetChatStateType.Max);
                 break;
             case MenuFormKind.Courses:
                 menu.OpenCourse();

@@ -14,8 +14,8 @@ public static class NetTips
     /// </summary>
     public static void Show(string text, string head, USTip.USTipType type = USTip.USTipType.Enter)
     {
-        text = Translate(text);
-        head = Translate(head);
+        text = UITexts.Translate(text);
+        head = UITexts.Translate(head);
         if (!UISystem.IsInitialized)
         {
             Log.Info(head + " " + text);
@@ -24,6 +24,4 @@ public static class NetTips
 
         UISystem.GetTip().Init(text, head, type);
     }
-
-    public static string Translate(string chinese) => UITexts.Get(chinese, chinese);
 }

@@ -96,4 +96,23 @@ public sealed class MainMenuTests : IAsyncLifetime
         menu.SetUnitCardGroup("2");
         Assert.Equal(("2", "ID103"), (menu.UnitCardSelectIndex, EntitySystem.UnitCardCommander));
     }
+
+    [Fact]
+    public void ACreatedRoomOpensTheRoomFormWithThePlayerAsItsHost()
+    {
+        menu.StartGameMulti();
+        menu.Sgm!.input!.Text = string.Empty;
+        menu.Sgm.OnCreateRoom();
+        scope.RunUntil(() => menu.Sgmp is { GameObject.ActiveSelf: true } && menu.UserList.Count == 1, "the room form");
+
+        Assert.False(menu.Sgm.GameObject.ActiveSelf);
+        Assert.True(Game.Main.GameControl.IscGameMain);
+        Assert.Equal("新兵", menu.UserList[0].userName!.Text);
+        Assert.True(menu.UserList[0].userInfoTF[0].ActiveSelf);
+        Assert.Equal(USStartGameMultiRoomPlayer.StartCaption, menu.Sgmp!.StartText!.Text);
+
+        UIControlGameMenu.ServerRefreshRoomList();
+        scope.RunUntil(() => menu.RoomList.Count == 1, "the room list");
+        Assert.Equal("新兵" + USStartGameMultiRoom.RoomNameSuffix, menu.RoomList[0].userName!.Text);
+    }
 }

@@ -30,6 +30,8 @@ public static class MenuImages
             CommanderImages.Register(id, commander, skillIDs, [.. skillIDs.Select(tables.GetSkillDataRefer)]);
         }
 
+        RoomImages.RegisterAll();
+        Resources.Register(MenuBanner.Path, MenuBanner.Draw());
         Resources.Register(UISystem.GetUISprite(GoldPath), GoldBar());
         Resources.Register(UISystem.GetUISprite(DiamondPath), DiamondIcon());
     }

@@ -11,7 +11,7 @@ namespace Game.UI;
 /// The menu scene's controller: the player's currencies and level, the doors to the campaign, the army
 /// preparation and the online rooms, the activity buttons, and the card group the next battle will use.
 /// </summary>
-public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
+public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IUIMenuChat
 {
     public const string TipHead = "提示！";
     public const string NoCardGroup = "没有配置卡组，建议到卡组那去配置下。";
@@ -24,7 +24,6 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
     public const string SupportHead = "用爱发电！";
     public const string SupportPlea = "喜欢这款游戏、手头也宽裕的玩家，欢迎帮忙分担服务器的开销。\n作为回报，可以为你定制单位、功能，或者别的心意。";
     public const string SupportContactCaption = "联系方式：";
-    public const string RoomsNotOpen = "联机房间即将开放，敬请期待！";
     public const string FirstGroup = "0";
 
     /// <summary>Units of the menu's reference width; forms are laid out for it.</summary>
@@ -59,6 +58,7 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
     private List<string> unitCardNameList = [];
     private string unitCardSelectIndex = FirstGroup;
 
+    private USNetChatControl? chatControl;
     private USStartGameLeven? sgl;
     private USStartGameUnitPrepare? sgup;
     private USStartGameCourse? sgc;
@@ -92,6 +92,8 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
 
     /// <summary>The level selection, once it has been opened.</summary>
     public USStartGameLeven? Sgl => sgl;
+
+    public USNetChatControl? ChatControl => chatControl;
 
     /// <summary>The army preparation, once it has been opened.</summary>
     public USStartGameUnitPrepare? Sgup => sgup;
@@ -153,8 +155,23 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
 
     public void ShowCurrency(bool isShowCurrency) => CurrencyTF?.GameObject.SetActive(isShowCurrency);
 
+    /// <summary>The chat panel takes <paramref name="type"/> while a form is shown, its small size otherwise.</summary>
     public void ShowNetChat(bool isShow, NetChatStateType type) =>
-        UISystem.Instance?.MenuChat?.ShowNetChat(isShow, isShow ? type : NetChatStateType.Min);
+        chatControl?.OnVisible(isShow ? type : NetChatStateType.Min);
+
+    /// <summary>Makes the chat panel on first use, anchored in the bottom-left corner.</summary>
+    public void ShowChat()
+    {
+        if (chatControl is not null)
+        {
+            return;
+        }
+
+        var obj = UISystem.GetUI(USNetChatControl.TemplatePath);
+        UISystem.Require().SetParent(obj);
+        chatControl = obj.GetComponent<USNetChatControl>()
+            ?? throw new InvalidOperationException($"template \"{USNetChatControl.TemplatePath}\" has no {nameof(USNetChatControl)}");
+    }
 
     /// <summary>Opens or closes a form of the menu; the currency bar follows <paramref name="isShowCurrency"/>.</summary>
     public void ShowForm(FormType type, bool isShow, bool isShowCurrency)
@@ -174,6 +191,12 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
                 break;
             case FormType.SGUP when sgup is not null:
                 UISystem.Require().ShowForm(sgup.GameObject, isShow);
+                break;
+            case FormType.SGM when sgm is not null:
+                UISystem.Require().ShowForm(sgm.GameObject, isShow);
+                break;
+            case FormType.SGMP when sgmp is not null:
+                UISystem.Require().ShowForm(sgmp.GameObject, isShow);
                 break;
             case FormType.Course when sgc is not null:
                 UISystem.Require().ShowForm(sgc.GameObject, isShow);
@@ -214,10 +237,6 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
         sgc ??= MakeForm<USStartGameCourse>(CourseFormPath);
         ShowForm(FormType.Course, true, false);
     }
-
-    /// <summary>The online rooms are not in the window yet.</summary>
-    public void StartGameMulti() =>
-        UISystem.GetTip().Init(UITexts.Get("TipRoomsNotOpen", RoomsNotOpen), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     public void OnAwardGift()
     {
@@ -261,14 +280,27 @@ public sealed class UIControlGameMenu : Singleton<UIControlGameMenu>
         buttonActs[2].OnClick.AddListener(OnAwardGift);
         buttonActs[3].OnClick.AddListener(OnOther);
         ServerSystem.Screens.UserDataChanged += Refresh;
+        SubscribeRooms();
         MenuImages.RegisterAll(EntitySystem.Tables);
     }
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        UISystem.Require().MenuChat = this;
+        ShowChat();
+        chatControl!.OnVisible(NetChatStateType.Min);
+        if (MapSystem.Instance?.GetCombatState() == LoadCombatStateType.CombatRoom)
+        {
+            StartGameMultiPlayer();
+        }
+
+        Refresh();
+    }
 
     protected override void OnDestroy()
     {
         ServerSystem.Screens.UserDataChanged -= Refresh;
+        UnsubscribeRooms();
         OnDestory();
     }
 
