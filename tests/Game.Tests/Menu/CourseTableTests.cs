@@ -43,4 +43,23 @@ public sealed class CourseTableTests
 
         Assert.Equal([one, two, three, four], Enumerable.Range(1, CourseTable.CourseCount).Select(course => USStartGameCourse.MarkOf(course, won)));
     }
+
+    [Fact]
+    public void LongEnglishInstructionsBreakIntoLinesThePanelFits()
+    {
+        foreach (var text in CourseTexts.Texts(UISetSystem.LanguageType.EN).Values)
+        {
+            var lines = CourseControlBase.Wrap(text);
+
+            Assert.Equal(text, string.Join(' ', lines));
+            Assert.All(lines, line => Assert.True(CourseControlBase.TextWidth(line) <= CourseControlBase.MaxLineWidth, line));
+        }
+
+        for (var course = 1; course <= CourseTable.CourseCount; course++)
+        {
+            var table = CourseTable.Read(course);
+            Assert.All(Enumerable.Range(0, CourseTable.StepCount), step => Assert.Single(CourseControlBase.Wrap(table.Text(step))));
+            Assert.All(Enumerable.Range(0, CourseTable.StepCount), step => Assert.Equal(table.Text(step).Length, CourseControlBase.TextWidth(table.Text(step))));
+        }
+    }
 }

@@ -89,14 +89,15 @@ public abstract class CourseControlBase : Component
 
     /// <summary>
     /// The width of a line in characters of the text's height: a Chinese character is as wide as it is
-    /// high, a Latin letter about half that, so the panel fits the text in either language.
+    /// high (so are its quotation marks and punctuation), a Latin letter about half that, so the panel fits
+    /// the text in either language.
     /// </summary>
     public static float TextWidth(string str)
     {
         var width = 0f;
         foreach (var character in str)
         {
-            width += character > '\u2E7F' ? 1f : 0.55f;
+            width += character >= '\u2000' ? 1f : 0.55f;
         }
 
         return MathF.Max(width, 1f);
