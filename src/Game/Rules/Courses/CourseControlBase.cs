@@ -73,6 +73,7 @@ public abstract class CourseControlBase : Component
     public void UpdateText()
     {
         index++;
+        Log.Info($"{CourseTable.SceneName(Course)}: step {index}");
         UpdateText(Table.Text(index));
     }
 
