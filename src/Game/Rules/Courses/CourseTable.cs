@@ -11,9 +11,7 @@ namespace Game.Rules;
 public sealed class CourseTable
 {
     /// <summary>Rows IDX0 … IDX8: one instruction per step.</summary>
-    public const int StepCount = 9;
-
-    public const string RowPrefix = "IDX";
+    public const int StepCount = TableFiles.CourseStepCount;
 
     private CourseTable(int course, DataPacket rows)
     {
@@ -26,16 +24,16 @@ public sealed class CourseTable
     public DataPacket Rows { get; }
 
     /// <summary>The tutorial courses, numbered from 1.</summary>
-    public const int CourseCount = 4;
+    public const int CourseCount = TableFiles.CourseCount;
 
     /// <summary>The course's scene below "Scenes/Course/": "CourseX1" … "CourseX4".</summary>
     public static string SceneName(int course) => "CourseX" + course.ToString(CultureInfo.InvariantCulture);
 
     public static string FileName(int course) => "CourseX" + course.ToString("000", CultureInfo.InvariantCulture);
 
-    public static string GetPath(int course) => "Data\\CourseX\\" + FileName(course) + ".txt";
+    public static string GetPath(int course) => TableFiles.CourseTable(course);
 
-    public static string RowKey(int step) => RowPrefix + step.ToString(CultureInfo.InvariantCulture);
+    public static string RowKey(int step) => TableFiles.CourseRow(step);
 
     /// <summary>The rows a course table lacks, in step order.</summary>
     public static IEnumerable<string> MissingRows(DataPacket rows) =>
