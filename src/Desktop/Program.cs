@@ -1,4 +1,5 @@
 using Engine;
+using Game.Main;
 
 namespace Desktop;
 
@@ -23,6 +24,12 @@ internal static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLineOptions.Usage);
+            return GameLauncher.Success;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Frontline1939 {GameVersion.Text}");
             return GameLauncher.Success;
         }
 

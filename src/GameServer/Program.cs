@@ -3,6 +3,12 @@ using GameServer;
 using GameServer.Accounts;
 using GameServer.Hosting;
 
+if (ServerCommandLine.AsksForVersion(args))
+{
+    Console.Out.WriteLine($"GameServer {Game.Main.GameVersion.Text}");
+    return 0;
+}
+
 ServerSettings settings;
 try
 {
@@ -20,6 +26,11 @@ void RequestStop(PosixSignalContext context)
 {
     context.Cancel = true;
     stopRequested.TrySetResult();
+}
+
+if (Game.Main.ContentManifest.Check(AppContext.BaseDirectory, Game.Main.PathData.StreamingAssetsFolder) is { } problem)
+{
+    Console.Error.WriteLine(problem);
 }
 
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);

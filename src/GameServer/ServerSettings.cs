@@ -65,8 +65,5 @@ public sealed record ServerSettings
     // The shipped seven-day table numbers its days from 0.
     public int SevenDayFirstKey { get; init; }
 
-    public static string DefaultDatabasePath() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-        "Frontline1939",
-        "server.db");
+    public static string DefaultDatabasePath() => Path.Combine(Game.Main.PathData.PersistentDataFolder, "server.db");
 }

@@ -19,8 +19,9 @@ public static class PathData
     public static string StreamingAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>Where the player's own files live.</summary>
+    /// <remarks>Not verified: on a fresh account the system folder may not exist yet, and the game makes it when it first writes.</remarks>
     public static string PersistentDataFolder { get; set; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Frontline1939");
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Frontline1939");
 
     /// <summary>A shipped file, named with backslashes as in "Data\UnitData.txt".</summary>
     public static string GetStPath(string p) => Path.Join(StreamingAssetsFolder, ToPlatformRelative(p));
