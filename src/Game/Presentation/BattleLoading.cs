@@ -21,9 +21,6 @@ public static class BattleLoading
         MapSystem.Require().LoadScene(levelName);
     }
 
-    /// <summary>Loads a tutorial course, "CourseX1" … "CourseX4".</summary>
-    public static void StartCourse(string courseName) => MapSystem.Require().LoadScene(courseName, LoadSceneType.Course);
-
     /// <summary>The battle scene's root has started: the first battle frame is done.</summary>
     public static bool IsBattleUp =>
         MapSystem.Instance is { Async: null, IscLoadComplere: true }
