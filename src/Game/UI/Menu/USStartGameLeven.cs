@@ -21,8 +21,6 @@ public sealed class USStartGameLeven : Component
     public const string LockedLevel = "该关卡尚未解锁！";
     public const string SectionTable = "SectionData";
     public const string LevenTable = "LevenData";
-    public const string UnitTable = "UnitData";
-    public const string CommanderTable = "CombatCommanderData";
 
     /// <summary>The reward words of a level before and after it is passed.</summary>
     public const int AwardWords = 4;
@@ -35,10 +33,7 @@ public sealed class USStartGameLeven : Component
     public static readonly Color FirstPassColor = new(0f, 1f, 0f);
 
     /// <summary>The tabs' captions while the player has not named the groups.</summary>
-    private static readonly string[] GroupCaptions = ["卡组一", "卡组二", "卡组三"];
 
-    private static readonly Color TabChosen = Color.Parse("#7A8F3F");
-    private static readonly Color TabOther = Color.Parse("#454B2B");
 
     /// <summary>[0] close, [1] section page, [2] level page.</summary>
     public Button[] Buttons = [];
@@ -166,45 +161,13 @@ public sealed class USStartGameLeven : Component
 
     public void RefreshUnitCardGroup()
     {
-        ClearUnitCardGroup();
-        var tables = EntitySystem.Tables;
-        foreach (var card in UIControlGameMenu.Require().UnitCardList)
-        {
-            var tile = GetUnitCardItem();
-            tile.Init(card.ID, TableTexts.Get(UnitTable, tables.GetUnitDataRefer(card.ID), EntityDataType.Name), "x" + card.GetNumber());
-            unitCardItemList.Add(tile);
-        }
-
+        CardGroupPreview.Show(unitCardItemList, unitControlTF, UIControlGameMenu.Require().UnitCardList);
         Required(EmptyGroupTF, nameof(EmptyGroupTF)).SetActive(unitCardItemList.Count == 0);
         RefreshUnitCardGroupTab();
     }
 
-    public void RefreshUnitCardGroupTab()
-    {
-        var menu = UIControlGameMenu.Require();
-        var names = menu.UnitCardNameList;
-        for (var k = 0; k < TextGroups.Length; k++)
-        {
-            TextGroups[k].Text = k < names.Count ? names[k] : UITexts.Get("LevenGroupText" + Index(k + 1), GroupCaptions[k]);
-        }
-
-        for (var k = 0; k < ButtonGroups.Length; k++)
-        {
-            if (ButtonGroups[k].GetComponent<Image>() is { } tab)
-            {
-                tab.Color = string.Equals(menu.UnitCardSelectIndex, Index(k), StringComparison.Ordinal) ? TabChosen : TabOther;
-            }
-        }
-
-        var commander = menu.UnitCardCommander;
-        var image = Required(CommanderImage, nameof(CommanderImage));
-        var text = Required(CommanderText, nameof(CommanderText));
-        image.GameObject.SetActive(commander.Length > 0);
-        text.Text = commander.Length > 0
-            ? TableTexts.Get(CommanderTable, EntitySystem.Tables.GetCommanderDataRefer(commander), CombatCommanderType.Name)
-            : string.Empty;
-        image.Sprite = CommanderImages.PortraitPath(commander);
-    }
+    public void RefreshUnitCardGroupTab() =>
+        CardGroupPreview.ShowTabs(ButtonGroups, TextGroups, Required(CommanderImage, nameof(CommanderImage)), Required(CommanderText, nameof(CommanderText)), UIControlGameMenu.Require());
 
     /// <summary>Starts the chosen level's battle; a level the progress has not opened yet is refused.</summary>
     public void OnStartLevel()
@@ -256,27 +219,6 @@ public sealed class USStartGameLeven : Component
         }
 
         levenItemList.Clear();
-    }
-
-    public USStartGameUnitCardItem GetUnitCardItem()
-    {
-        var obj = UISystem.GetUI(USStartGameUnitCardItem.TemplatePath);
-        obj.Transform.SetParent(unitControlTF.Transform, worldPositionStays: false);
-        obj.Transform.LocalScale = Vector3.One;
-        return obj.GetComponent<USStartGameUnitCardItem>()
-            ?? throw new InvalidOperationException($"template \"{USStartGameUnitCardItem.TemplatePath}\" has no {nameof(USStartGameUnitCardItem)}");
-    }
-
-    public void PushUnitCardItem(GameObject obj) => UISystem.PushUI(obj, USStartGameUnitCardItem.TemplatePath);
-
-    public void ClearUnitCardGroup()
-    {
-        foreach (var tile in unitCardItemList)
-        {
-            PushUnitCardItem(tile.GameObject);
-        }
-
-        unitCardItemList.Clear();
     }
 
     protected override void Awake()
