@@ -6,8 +6,10 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class CourseFlowTests : IDisposable
 {
-    // Screen points at 1280x720: the login form as in the login flow, then the menu's boot camp button,
-    // the first course's row, and the battle HUD's select-all button.
+    // Screen points at 1280x720: the login form as in the login flow; then, again and again so that a slow
+    // load only delays the run, the menu's boot camp button and the first course's row (whose click also
+    // passes the battle's loading screen; on the menu that point is the banner), and at last the battle HUD's
+    // select-all button.
     private static readonly string[] SignUpAndPlayCourseOne =
     [
         "10\tclick 688 346",
@@ -18,12 +20,8 @@ public sealed class CourseFlowTests : IDisposable
         "180\tclick 553 470",
         "360\tclick 20 700",
         "440\tclick 20 700",
-        "520\tclick 753 586",
-        "560\tclick 640 220",
-        "# any click passes the battle's loading screen; the second one is for a slow load",
-        "700\tclick 20 700",
-        "760\tclick 20 700",
-        "840\tclick 372 25",
+        .. Enumerable.Range(0, 12).SelectMany(round => new[] { $"{520 + (40 * round)}\tclick 753 586", $"{540 + (40 * round)}\tclick 400 220" }),
+        .. Enumerable.Range(0, 10).Select(round => $"{1020 + (40 * round)}\tclick 372 25"),
     ];
 
     private readonly string folder = Directory.CreateTempSubdirectory("frontline-course-").FullName;
@@ -39,7 +37,7 @@ public sealed class CourseFlowTests : IDisposable
         var result = AppProcess.Run(
             needsDisplay: true,
             new Dictionary<string, string> { ["XDG_DATA_HOME"] = data },
-            "--size", "1280x720", "--input-script", script, "--screenshot", Path.Combine(folder, "course.png"), "--frames", "1000");
+            "--size", "1280x720", "--input-script", script, "--screenshot", Path.Combine(folder, "course.png"), "--frames", "1450");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         Assert.Contains("CourseX1: step 0", result.Output, StringComparison.Ordinal);
