@@ -124,7 +124,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             {
                 try
                 {
-                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript));
+                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript), backend.RequestScreenshot);
                 }
                 catch (CommandLineException exception)
                 {

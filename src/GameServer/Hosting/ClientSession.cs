@@ -18,15 +18,16 @@ public sealed class ClientSession
     private readonly NetworkStream stream;
     private readonly ServerSettings settings;
     private readonly Channel<byte[]> outgoing;
-    private readonly CancellationTokenSource idle = new();
+    private readonly CancellationTokenSource idle;
     private readonly CancellationTokenSource closing = new();
     private PlayerData? player;
     private string? closeReason;
     private TimeSpan allowedSilence;
 
-    public ClientSession(long id, Socket socket, ServerSettings settings)
+    public ClientSession(long id, Socket socket, ServerSettings settings, TimeProvider time)
     {
         Id = id;
+        idle = new CancellationTokenSource(Timeout.InfiniteTimeSpan, time);
         this.socket = socket;
         this.settings = settings;
         stream = new NetworkStream(socket, ownsSocket: true);

@@ -13,6 +13,7 @@ namespace GameServer.Hosting;
 public sealed class GameServerHost : IAsyncDisposable
 {
     private readonly ServerSettings settings;
+    private readonly TimeProvider time;
     private readonly ServerLog log;
     private readonly FrameDispatcher dispatcher;
     private readonly AccountFrames accountFrames;
@@ -32,6 +33,7 @@ public sealed class GameServerHost : IAsyncDisposable
     {
         time ??= TimeProvider.System;
         this.settings = settings;
+        this.time = time;
         log = new ServerLog(logOutput, time);
         var store = new SqliteAccountStore(settings.DatabasePath);
         var sessions = new SessionRegistry();
@@ -107,7 +109,7 @@ public sealed class GameServerHost : IAsyncDisposable
             }
 
             socket.NoDelay = true;
-            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings);
+            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings, time);
             var connection = Task.Run(() => RunConnectionAsync(session));
             connections[session] = connection;
             _ = connection.ContinueWith(_ => connections.TryRemove(session, out Task? _), TaskScheduler.Default);

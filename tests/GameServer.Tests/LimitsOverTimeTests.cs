@@ -1,0 +1,69 @@
+using System.Globalization;
+using Game.Protocol;
+using Microsoft.Extensions.Time.Testing;
+
+namespace GameServer.Tests;
+
+/// <summary>
+/// The login, chat and reward limits as the server's clock moves. Each case is a script of steps by one
+/// account on one connection: an action word with the answer it must get, or "+N" to move the clock N seconds.
+/// </summary>
+public class LimitsOverTimeTests
+{
+    // One minute before midnight UTC, so that a reward day ends inside a case.
+    private static readonly DateTimeOffset Start = new(2026, 3, 14, 23, 59, 0, TimeSpan.Zero);
+
+    [Theory]
+    [InlineData("failed logins lock the account until the login window has passed", "fail fail fail locked +299 locked +1 login")]
+    [InlineData("a good login clears the account's failures", "fail fail login fail fail login")]
+    [InlineData("chat lines are counted within the chat window", "say say muted +9 muted +1 say")]
+    [InlineData("rewards are counted per day and start again the next day", "reward reward refused +59 refused +1 reward")]
+    public async Task Limit_follows_the_clock(string behaviour, string script)
+    {
+        var clock = new FakeTimeProvider(Start);
+        await using var server = await TestServer.StartAsync(
+            settings => settings with
+            {
+                MaxLoginFailuresPerAccount = 3,
+                LoginWindow = TimeSpan.FromMinutes(5),
+                MaxChatLinesPerWindow = 2,
+                ChatWindow = TimeSpan.FromSeconds(10),
+                MaxRewardsPerDay = 2,
+                IdleTimeout = TimeSpan.FromDays(1),
+            },
+            clock);
+        await using var client = await server.ConnectAsync();
+        await client.SignUpAsync("Ann", "secret1");
+        if (script.Contains("say", StringComparison.Ordinal) || script.Contains("reward", StringComparison.Ordinal))
+            await client.LoginAsync("Ann", "secret1");
+
+        foreach (var step in script.Split(' '))
+        {
+            if (step.StartsWith('+'))
+                clock.Advance(TimeSpan.FromSeconds(int.Parse(step, CultureInfo.InvariantCulture)));
+            else
+                Assert.True(await RunAsync(client, step), $"{behaviour}: \"{step}\" got another answer in \"{script}\"");
+        }
+    }
+
+    /// <summary>Runs one action; true when the server answered as the step says.</summary>
+    private static async Task<bool> RunAsync(TestClient client, string step) => step switch
+    {
+        "fail" => (await client.LoginAsync("Ann", "wrong1")).ProtD == ServerTexts.LoginFailed,
+        "locked" => (await client.LoginAsync("Ann", "secret1")).ProtD == ServerTexts.TooManyLogins,
+        "login" => (await client.LoginAsync("Ann", "secret1")).ProtC == 1,
+        "say" => await SayAsync(client) == (int)NetProtBSystemType.Chat,
+        "muted" => await SayAsync(client) == (int)NetProtBSystemType.Tip,
+        "reward" => (await client.ChangeAsync(NetProtBAccountType.Rmb, "10,1")).ProtB == (int)NetProtBAccountType.Info,
+        "refused" => (await client.ChangeAsync(NetProtBAccountType.Rmb, "10,1")).ProtD == ServerTexts.RewardRefused,
+        _ => throw new ArgumentException($"unknown step \"{step}\"", nameof(step)),
+    };
+
+    /// <summary>Posts a world line; the answer is the line itself or a tip to slow down.</summary>
+    private static async Task<int> SayAsync(TestClient client)
+    {
+        await client.SendAsync(NetProtAType.System, (int)NetProtBSystemType.Chat, 0, "x,y,hello");
+        var answer = await client.ReceiveAsync() ?? throw new InvalidOperationException("Closed while waiting for the chat answer.");
+        return answer.ProtB;
+    }
+}
