@@ -31,6 +31,7 @@ public sealed class CommandLineOptions
         new("--replay", "FILE", "run a recorded battle again and print its summary", static (o, v) => o.ReplayPath = v),
         new("--log", "FILE", "write every console log line of the battle", static (o, v) => o.ConsoleLogPath = v),
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
+        new("--plain-screenshot", "PATH", "with --screenshot: also write the same last frame drawn plainly (every mesh at full detail, seen or not), to compare", static (o, v) => o.PlainScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--input-script", "FILE", "for window tests: clicks and typing \"FRAME<TAB>click X Y\" or \"FRAME<TAB>type TEXT\" to feed the window at those frames", static (o, v) => o.InputScriptPath = v),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
@@ -96,6 +97,9 @@ public sealed class CommandLineOptions
     public bool IsBattleCli => Headless && (Steps is not null || ReplayPath is not null);
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Where the last frame goes once more, drawn without culling and coarse far meshes.</summary>
+    public string? PlainScreenshotPath { get; private set; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -168,6 +172,11 @@ public sealed class CommandLineOptions
         if (Headless && ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        }
+
+        if (PlainScreenshotPath is not null && ScreenshotPath is null)
+        {
+            throw new CommandLineException("--plain-screenshot is a second picture of the --screenshot frame: add --screenshot");
         }
 
         if (Headless && InputScriptPath is not null)
