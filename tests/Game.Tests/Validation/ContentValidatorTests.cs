@@ -10,7 +10,7 @@ public class ContentValidatorTests
         var report = ContentValidator.Validate(file => ContentFixture.Valid().GetValueOrDefault(file));
 
         Assert.Empty(report.Problems);
-        Assert.Equal(10, report.Tables.Count);
+        Assert.Equal(TableFiles.All.Count + TableFiles.CourseCount, report.Tables.Count);
     }
 
     [Theory]
@@ -99,7 +99,8 @@ public class ContentValidatorTests
         Assert.Equal(1, code);
         Assert.Equal(@"Data\UnitData.txt: 2 rows", lines[0]);
         Assert.Equal(@"Data\CombatModeOneDefData.txt: 1 rows", lines[9]);
-        Assert.Equal(@"Data\UnitData.txt line 1, row ID1001, key Atts: 'W0404' is not a row of Data\WeaponData.txt", lines[10]);
+        Assert.Equal(@"Data\CourseX\CourseX004.txt: 9 rows", lines[13]);
+        Assert.Equal(@"Data\UnitData.txt line 1, row ID1001, key Atts: 'W0404' is not a row of Data\WeaponData.txt", lines[14]);
     }
 
     [Fact]
@@ -132,5 +133,19 @@ public class ContentReferenceTests
             ["server setting StarterUnitCards, row ID002: 'ID002' is not a row of Data\\UnitData.txt",
              "the army's default commander, row ID1001: 'ID1001' is not a row of Data\\CombatCommanderData.txt"],
             problems.Select(problem => problem.ToString()));
+    }
+
+    [Fact]
+    public void CourseTableWithoutAStepsRowIsReported()
+    {
+        var tables = ContentFixture.Valid();
+        tables[TableFiles.CourseTable(3)] = tables[TableFiles.CourseTable(3)].Replace("IDX7\t第7步\n", string.Empty, StringComparison.Ordinal);
+        tables.Remove(TableFiles.CourseTable(4));
+
+        var problems = ContentValidator.Validate(name => tables.GetValueOrDefault(name)).Problems;
+
+        Assert.Equal(
+            [(TableFiles.CourseTable(3), "IDX7", "row is missing"), (TableFiles.CourseTable(4), string.Empty, "file is missing")],
+            problems.Select(p => (p.File, p.Row, p.Message.Split(':')[0])));
     }
 }
