@@ -22,7 +22,7 @@ public sealed class CommandLineOptions
     private static readonly OptionDefinition[] Definitions =
     [
         new("--scene", "PATH", "scene to show instead of the game, e.g. Scenes/Demo", static (o, v) => o.Scene = v),
-        new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
+        new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, a tutorial course CourseX1 … CourseX4, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
         new("--server", "HOST:PORT", "game server to use instead of the one started inside the game", static (o, v) => o.Server = ServerAddress.Parse(v)),
         new("--steps", "N", "with --headless: run the battle N steps, then print its summary as JSON", static (o, v) => o.Steps = ParsePositive("--steps", v)),
         new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps; also in the window with --level", static (o, v) => o.CommandsPath = v),
@@ -267,11 +267,16 @@ public sealed class CommandLineOptions
 
     private static string ParseLevel(string text)
     {
+        if (BattleTarget.CourseNames.Contains(text, StringComparer.Ordinal))
+        {
+            return text;
+        }
+
         var parts = text.Split('/');
         var isScene = parts.Length > 1 && parts[0] == BattleTarget.SceneFolder;
         return (parts.Length == 2 || isScene) && parts.All(p => p.Length > 0 && p.All(char.IsAsciiLetterOrDigit))
             ? text
-            : throw new CommandLineException($"--level needs SECTION/LEVEL of letters and digits, e.g. X01/IDX001, or a scene Scenes/..., not \"{text}\"");
+            : throw new CommandLineException($"--level needs SECTION/LEVEL of letters and digits, e.g. X01/IDX001, a course {string.Join(", ", BattleTarget.CourseNames)}, or a scene Scenes/..., not \"{text}\"");
     }
 
     private static int ParsePositive(string option, string text) =>

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Game.Main;
 using Game.Protocol;
+using Game.UI;
 
 namespace Game.Server;
 
@@ -48,6 +49,7 @@ public sealed partial class ServerSystem
                 LogInfo(model);
                 if (model.ProtB == (int)NetProtBActiveType.Info)
                 {
+                    UISystem.Instance?.RefreshActive(model.ProtD);
                     Screens.OnActiveInfo(model.ProtD);
                 }
 

@@ -31,6 +31,7 @@ internal sealed class LoadedMap : IDisposable
 
     public World World => combat.Host.World;
 
+    /// <summary>Runs whole fixed steps, one per frame.</summary>
     public void Steps(int count) => combat.Steps(count);
 
     /// <summary>Every command line the battle ran, in order.</summary>

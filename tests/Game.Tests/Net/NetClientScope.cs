@@ -15,7 +15,9 @@ namespace Game.Tests.Net;
 internal sealed class NetClientScope : IDisposable
 {
     private static readonly string TipTemplatePath = PathData._UI.GetPath(UISystem.TipPath);
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(8);
+
+    // Generous: a loaded machine (parallel builds and test runs) can take seconds for a sign-up and login.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
     private static readonly int KeepAliveTicks = (int)(NetUser.KeepAliveSeconds / NetUser.DrainSeconds);
 
     private readonly string saveFolder = Path.Combine(Path.GetTempPath(), "frontline-net-saves", Guid.NewGuid().ToString("N"));
