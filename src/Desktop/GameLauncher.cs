@@ -35,7 +35,8 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         {
             // The templates are read in a world of their own, as the game makes its units.
             _ = new GameHost();
-            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), new TemplateUnitShapes());
+            return ContentValidator.Run(
+                Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), new TemplateUnitShapes(), ShippedPictureProblems);
         }
 
         if (options.BenchRender)
@@ -64,6 +65,13 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         }
 
         return options.Headless ? RunHeadless() : RunWindow();
+    }
+
+    private static IReadOnlyList<ContentProblem> ShippedPictureProblems()
+    {
+        var tables = new EntityTables();
+        ShippedTables.Load(tables);
+        return MenuPictureCheck.Problems(tables);
     }
 
     private int RunHeadless()
