@@ -23,11 +23,22 @@ public sealed record ServerSettings
 
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>Connections held at once; one more is refused at the door, so a flood cannot use up the descriptors.</summary>
+    public int MaxConnections { get; init; } = 5000;
+
+    public int MaxConnectionsPerAddress { get; init; } = 32;
+
+    /// <summary>Abuse that repeats at a client's pace (refused connections, dropped frames) is logged at most once per this time.</summary>
+    public TimeSpan AbuseLogInterval { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Time a connection has from opening to a successful login; keep-alives do not extend it.</summary>
+    public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromMinutes(5);
+
     /// <summary>Cap on the silence a client may ask for before a video; longer asks are cut to it.</summary>
     public TimeSpan MaxPause { get; init; } = TimeSpan.FromSeconds(120);
 
-    /// <summary>Outgoing frames a connection may have queued before it counts as stuck and is closed.</summary>
-    public int MaxQueuedFrames { get; init; } = 4096;
+    /// <summary>Outgoing bytes a connection may have queued; a client that falls this far behind is closed.</summary>
+    public int MaxQueuedBytes { get; init; } = 1024 * 1024;
 
     public TimeSpan ShutdownDrainTimeout { get; init; } = TimeSpan.FromSeconds(5);
 

@@ -31,5 +31,7 @@ public static class ServerTexts
     public const string HostOnly = "只有房主可以进行此操作！";
     public const string PlayersNotReady = "还有其他玩家没有准备好！";
     public const string CampTaken = "该阵营已被其他玩家选择！";
+    public const string ServerFull = "服务器连接已满，请稍后再试！";
+    public const string LoginTooLate = "登录超时，请重新连接！";
     public const string RoomNameSuffix = "的房间";
 }

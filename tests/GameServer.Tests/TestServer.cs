@@ -16,14 +16,15 @@ public sealed class TestServer : IAsyncDisposable
     private readonly StringWriter log = new();
     private int nameCounter;
 
-    private TestServer(ServerSettings settings)
+    private TestServer(ServerSettings settings, TimeProvider? time)
     {
         Settings = settings with { DatabasePath = Path.Combine(folder, "accounts.db") };
         Host = new GameServerHost(
             Settings,
             new InMemoryStoreCatalog([Tank, Commander, StarterCard]),
             new InMemorySevenDayRewards(Enumerable.Range(0, 7).ToDictionary(day => day, day => new SevenDayReward((day + 1) * 10, day + 1))),
-            log);
+            log,
+            time);
     }
 
     public ServerSettings Settings { get; }
@@ -45,9 +46,10 @@ public sealed class TestServer : IAsyncDisposable
         StarterUnitCards = ["ID001", "ID002"],
     };
 
-    public static async Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null)
+    /// <summary>With <paramref name="time"/> every timer and limit of the server runs on that clock.</summary>
+    public static async Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null, TimeProvider? time = null)
     {
-        var server = new TestServer(adjust is null ? DefaultSettings : adjust(DefaultSettings));
+        var server = new TestServer(adjust is null ? DefaultSettings : adjust(DefaultSettings), time);
         await server.Host.StartAsync();
         return server;
     }

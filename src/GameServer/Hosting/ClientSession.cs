@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Globalization;
 using System.IO.Pipelines;
 using System.Net;
 using System.Net.Sockets;
@@ -17,14 +18,16 @@ public sealed class ClientSession
     private readonly Socket socket;
     private readonly NetworkStream stream;
     private readonly ServerSettings settings;
-    private readonly Channel<byte[]> outgoing;
-    private readonly CancellationTokenSource idle = new();
+    private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly CancellationTokenSource idle;
+    private readonly CancellationTokenSource loginDeadline;
     private readonly CancellationTokenSource closing = new();
     private PlayerData? player;
     private string? closeReason;
     private TimeSpan allowedSilence;
+    private long queuedBytes;
 
-    public ClientSession(long id, Socket socket, ServerSettings settings)
+    public ClientSession(long id, Socket socket, ServerSettings settings, TimeProvider time)
     {
         Id = id;
         this.socket = socket;
@@ -33,11 +36,8 @@ public sealed class ClientSession
         var remote = socket.RemoteEndPoint as IPEndPoint;
         Address = remote?.Address.ToString() ?? "unknown";
         RemoteEndPoint = remote?.ToString() ?? "unknown";
-        outgoing = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(settings.MaxQueuedFrames)
-        {
-            SingleReader = true,
-            FullMode = BoundedChannelFullMode.Wait,
-        });
+        idle = new CancellationTokenSource(Timeout.InfiniteTimeSpan, time);
+        loginDeadline = new CancellationTokenSource(settings.LoginDeadline, time);
     }
 
     public long Id { get; }
@@ -50,15 +50,28 @@ public sealed class ClientSession
     public PlayerData? Player
     {
         get => Volatile.Read(ref player);
-        set => Volatile.Write(ref player, value);
+        set
+        {
+            Volatile.Write(ref player, value);
+            if (value is not null)
+                loginDeadline.CancelAfter(Timeout.InfiniteTimeSpan);
+        }
     }
 
     public string? CloseReason => Volatile.Read(ref closeReason);
 
+    /// <summary>Queues a frame; a client whose queue would pass the byte limit reads too slowly and is closed.</summary>
     public void Send(byte[] frame)
     {
+        if (Interlocked.Add(ref queuedBytes, frame.Length) > settings.MaxQueuedBytes)
+        {
+            Interlocked.Add(ref queuedBytes, -frame.Length);
+            Close(string.Create(CultureInfo.InvariantCulture, $"reads too slowly: more than {settings.MaxQueuedBytes} bytes waiting to be sent"));
+            return;
+        }
+
         if (!outgoing.Writer.TryWrite(frame))
-            Close("outgoing queue full");
+            Interlocked.Add(ref queuedBytes, -frame.Length);
     }
 
     public void Send(NetProtAType protA, int protB, int protC, string protD) =>
@@ -83,7 +96,7 @@ public sealed class ClientSession
     public async Task RunAsync(Func<ClientSession, NetModel, Task> dispatch, CancellationToken stopping)
     {
         var writing = WriteLoopAsync();
-        using var reading = CancellationTokenSource.CreateLinkedTokenSource(stopping, idle.Token, closing.Token);
+        using var reading = CancellationTokenSource.CreateLinkedTokenSource(stopping, idle.Token, loginDeadline.Token, closing.Token);
         // The stream stays open when reading ends, so that frames still queued (a last tip) get written.
         var pipe = PipeReader.Create(stream, new StreamPipeReaderOptions(leaveOpen: true));
         try
@@ -103,7 +116,11 @@ public sealed class ClientSession
         }
         catch (OperationCanceledException)
         {
-            Close(idle.IsCancellationRequested ? "idle timeout" : "server stopping");
+            if (loginDeadline.IsCancellationRequested && Player is null)
+                SendTip(ServerTexts.LoginTooLate);
+            Close(idle.IsCancellationRequested ? "idle timeout"
+                : loginDeadline.IsCancellationRequested && Player is null ? "no login before the deadline"
+                : "server stopping");
         }
         catch (FrameFormatException error)
         {
@@ -125,6 +142,7 @@ public sealed class ClientSession
             await stream.DisposeAsync().ConfigureAwait(false);
             await writing.ConfigureAwait(false);
             idle.Dispose();
+            loginDeadline.Dispose();
         }
     }
 
@@ -139,6 +157,7 @@ public sealed class ClientSession
                 while (outgoing.Reader.TryRead(out var frame))
                     batch.Write(frame);
                 await stream.WriteAsync(batch.WrittenMemory).ConfigureAwait(false);
+                Interlocked.Add(ref queuedBytes, -batch.WrittenCount);
             }
 
             socket.Shutdown(SocketShutdown.Send);

@@ -18,6 +18,10 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly AccountFrames accountFrames;
     private readonly ChatService chat;
     private readonly ConcurrentDictionary<ClientSession, Task> connections = new();
+    private readonly ConnectionLimiter limiter;
+    private readonly AcceptBackoff acceptBackoff;
+    private readonly SummarisedLog refusals;
+    private readonly TimeProvider time;
     private readonly CancellationTokenSource stopping = new();
     private TcpListener? listener;
     private Task accepting = Task.CompletedTask;
@@ -31,8 +35,12 @@ public sealed class GameServerHost : IAsyncDisposable
         TimeProvider? time = null)
     {
         time ??= TimeProvider.System;
+        this.time = time;
         this.settings = settings;
         log = new ServerLog(logOutput, time);
+        limiter = new ConnectionLimiter(settings.MaxConnections, settings.MaxConnectionsPerAddress);
+        acceptBackoff = new AcceptBackoff(log);
+        refusals = new SummarisedLog(log, "connection.refused", settings.AbuseLogInterval, time);
         var store = new SqliteAccountStore(settings.DatabasePath);
         var sessions = new SessionRegistry();
         var registry = new RoomRegistry();
@@ -100,15 +108,57 @@ public sealed class GameServerHost : IAsyncDisposable
             }
             catch (SocketException error)
             {
-                log.Write("server.accept_failed", ("error", error.SocketErrorCode));
+                // Out of descriptors, say: the same error would come back at once, so wait before the next try.
+                if (!await WaitAfterFailedAcceptAsync(acceptBackoff.Failed(error.SocketErrorCode)).ConfigureAwait(false))
+                    return;
+                continue;
+            }
+
+            acceptBackoff.Succeeded();
+            var address = (socket.RemoteEndPoint as IPEndPoint)?.Address.ToString() ?? "unknown";
+            if (limiter.TryAdmit(address) is { } refusal)
+            {
+                refusals.Report(("remote", address), ("reason", refusal));
+                RefuseAtTheDoor(socket);
                 continue;
             }
 
             socket.NoDelay = true;
-            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings);
+            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings, time);
             var connection = Task.Run(() => RunConnectionAsync(session));
             connections[session] = connection;
             _ = connection.ContinueWith(_ => connections.TryRemove(session, out Task? _), TaskScheduler.Default);
+        }
+    }
+
+    private async Task<bool> WaitAfterFailedAcceptAsync(TimeSpan delay)
+    {
+        try
+        {
+            await Task.Delay(delay, time, stopping.Token).ConfigureAwait(false);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A refused connection is told why in one frame, then closed; nothing waits on its reading.</summary>
+    private static void RefuseAtTheDoor(Socket socket)
+    {
+        try
+        {
+            socket.Blocking = false;
+            socket.Send(Game.Protocol.FrameCodec.Encode((int)Game.Protocol.NetProtAType.System, (int)Game.Protocol.NetProtBSystemType.Tip, 0, ServerTexts.ServerFull));
+        }
+        catch (SocketException)
+        {
+            // The refusal is a courtesy; a peer that cannot take it is closed all the same.
+        }
+        finally
+        {
+            socket.Dispose();
         }
     }
 
@@ -121,6 +171,7 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         finally
         {
+            limiter.Release(session.Address);
             accountFrames.SignOut(session);
             chat.Forget(session);
             log.Write(
