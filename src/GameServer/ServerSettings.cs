@@ -72,6 +72,11 @@ public sealed record ServerSettings
 
     public int MaxRoomPlayers { get; init; } = 8;
 
+    /// <summary>Battle lines one player may send at once and per second; the battle runs at most two lines per step.</summary>
+    public int BattleLineBurst { get; init; } = 400;
+
+    public double BattleLinesPerSecond { get; init; } = 200;
+
     // The shipped seven-day table numbers its days from 0.
     public int SevenDayFirstKey { get; init; }
 

@@ -26,10 +26,12 @@ public sealed class ClientSession
     private string? closeReason;
     private TimeSpan allowedSilence;
     private long queuedBytes;
+    private int refusedBattleLines;
 
     public ClientSession(long id, Socket socket, ServerSettings settings, TimeProvider time)
     {
         Id = id;
+        BattleLines = new RateBucket(settings.BattleLineBurst, settings.BattleLinesPerSecond, time);
         this.socket = socket;
         this.settings = settings;
         stream = new NetworkStream(socket, ownsSocket: true);
@@ -59,6 +61,14 @@ public sealed class ClientSession
     }
 
     public string? CloseReason => Volatile.Read(ref closeReason);
+
+    /// <summary>The battle lines this player may still send now.</summary>
+    public RateBucket BattleLines { get; }
+
+    /// <summary>Battle lines refused since the connection opened; the close line of the log reports it.</summary>
+    public int RefusedBattleLines => Volatile.Read(ref refusedBattleLines);
+
+    public void CountRefusedBattleLine() => Interlocked.Increment(ref refusedBattleLines);
 
     /// <summary>Queues a frame; a client whose queue would pass the byte limit reads too slowly and is closed.</summary>
     public void Send(byte[] frame)

@@ -50,7 +50,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var playerData = new PlayerDataService(store, catalog, sevenDay, settings, time);
         accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
         chat = new ChatService(sessions, rooms, settings, time);
-        dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry), settings);
+        dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry, log, settings, time), settings);
     }
 
     /// <summary>The bound end point; with port 0 in the settings this tells the port the system chose.</summary>
@@ -179,6 +179,7 @@ public sealed class GameServerHost : IAsyncDisposable
                 ("conn", session.Id),
                 ("remote", session.RemoteEndPoint),
                 ("uid", session.Player?.Uid),
+                ("refused_battle_lines", session.RefusedBattleLines),
                 ("reason", session.CloseReason));
         }
     }
