@@ -72,6 +72,19 @@ public sealed record ServerSettings
 
     public int MaxRoomPlayers { get; init; } = 8;
 
+    /// <summary>Frames of any kind one connection may send at once and per second; more are dropped unanswered.</summary>
+    public int FrameBurst { get; init; } = 600;
+
+    public double FramesPerSecond { get; init; } = 300;
+
+    /// <summary>A connection that has had this many frames dropped is closed.</summary>
+    public int MaxDroppedFrames { get; init; } = 10_000;
+
+    /// <summary>Account changes (each a database commit) one connection may ask for at once and per second.</summary>
+    public int AccountChangeBurst { get; init; } = 20;
+
+    public double AccountChangesPerSecond { get; init; } = 2;
+
     /// <summary>Battle lines one player may send at once and per second; the battle runs at most two lines per step.</summary>
     public int BattleLineBurst { get; init; } = 400;
 

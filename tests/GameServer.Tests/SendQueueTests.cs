@@ -16,7 +16,7 @@ public class SendQueueTests
         await peer.ConnectAsync(IPAddress.Loopback, ((IPEndPoint)listener.LocalEndpoint).Port);
         var settings = TestServer.DefaultSettings with { MaxQueuedBytes = 10_000 };
         // The write loop is not running, so nothing leaves the queue: exactly the client that never reads.
-        var session = new ClientSession(1, await listener.AcceptSocketAsync(), settings, TimeProvider.System);
+        var session = new ClientSession(1, await listener.AcceptSocketAsync(), settings, new ServerLog(TextWriter.Null, TimeProvider.System), TimeProvider.System);
         var frame = FrameCodec.Encode((int)NetProtAType.System, (int)NetProtBSystemType.Chat, 0, new string('x', 986));
 
         for (var i = 0; i < 10; i++)

@@ -41,6 +41,8 @@ public sealed class TestServer : IAsyncDisposable
         MaxSignUpsPerAddress = 1000,
         MaxLoginFailuresPerAddress = 1000,
         MaxChatLinesPerWindow = 1000,
+        // Every test client comes from loopback.
+        MaxConnectionsPerAddress = 1000,
         StartRmb1 = 1000,
         StartRmb2 = 100,
         StarterUnitCards = ["ID001", "ID002"],

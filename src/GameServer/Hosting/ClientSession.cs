@@ -18,6 +18,7 @@ public sealed class ClientSession
     private readonly Socket socket;
     private readonly NetworkStream stream;
     private readonly ServerSettings settings;
+    private readonly ServerLog log;
     private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource idle;
     private readonly CancellationTokenSource loginDeadline;
@@ -26,12 +27,17 @@ public sealed class ClientSession
     private string? closeReason;
     private TimeSpan allowedSilence;
     private long queuedBytes;
+    private readonly RateBucket frames;
     private int refusedBattleLines;
+    private int droppedFrames;
 
-    public ClientSession(long id, Socket socket, ServerSettings settings, TimeProvider time)
+    public ClientSession(long id, Socket socket, ServerSettings settings, ServerLog log, TimeProvider time)
     {
+        this.log = log;
         Id = id;
         BattleLines = new RateBucket(settings.BattleLineBurst, settings.BattleLinesPerSecond, time);
+        AccountChanges = new RateBucket(settings.AccountChangeBurst, settings.AccountChangesPerSecond, time);
+        frames = new RateBucket(settings.FrameBurst, settings.FramesPerSecond, time);
         this.socket = socket;
         this.settings = settings;
         stream = new NetworkStream(socket, ownsSocket: true);
@@ -65,10 +71,29 @@ public sealed class ClientSession
     /// <summary>The battle lines this player may still send now.</summary>
     public RateBucket BattleLines { get; }
 
+    /// <summary>The account changes (database commits) this connection may still ask for now.</summary>
+    public RateBucket AccountChanges { get; }
+
+    /// <summary>Frames dropped unanswered since the connection opened: over a rate limit.</summary>
+    public int DroppedFrames => Volatile.Read(ref droppedFrames);
+
     /// <summary>Battle lines refused since the connection opened; the close line of the log reports it.</summary>
     public int RefusedBattleLines => Volatile.Read(ref refusedBattleLines);
 
     public void CountRefusedBattleLine() => Interlocked.Increment(ref refusedBattleLines);
+
+    /// <summary>
+    /// Counts a frame dropped unanswered over a rate limit. Only the first is logged; the close line has the total.
+    /// A connection that keeps flooding is closed.
+    /// </summary>
+    public void CountDroppedFrame()
+    {
+        var dropped = Interlocked.Increment(ref droppedFrames);
+        if (dropped == 1)
+            log.Write("connection.rate_limited", ("conn", Id), ("remote", RemoteEndPoint), ("uid", Player?.Uid));
+        if (dropped == settings.MaxDroppedFrames)
+            Close(string.Create(CultureInfo.InvariantCulture, $"flooding: {dropped} frames over the rate limit"));
+    }
 
     /// <summary>Queues a frame; a client whose queue would pass the byte limit reads too slowly and is closed.</summary>
     public void Send(byte[] frame)
@@ -118,7 +143,10 @@ public sealed class ClientSession
                 // Time spent handling a frame (a login waits for hashing) is the server's, not the client's silence.
                 idle.CancelAfter(Timeout.InfiniteTimeSpan);
                 allowedSilence = settings.IdleTimeout;
-                await dispatch(this, frame).ConfigureAwait(false);
+                if (frames.TryTake())
+                    await dispatch(this, frame).ConfigureAwait(false);
+                else
+                    CountDroppedFrame();
                 idle.CancelAfter(allowedSilence);
             }
 

@@ -58,7 +58,8 @@ public sealed class GameServerHost : IAsyncDisposable
 
     public int Port => EndPoint.Port;
 
-    public int ConnectionCount => connections.Count;
+    /// <summary>Connections still running; one that has ended counts no more even before its entry is removed.</summary>
+    public int ConnectionCount => connections.Values.Count(connection => !connection.IsCompleted);
 
     public Task StartAsync(CancellationToken cancellationToken = default)
     {
@@ -124,7 +125,7 @@ public sealed class GameServerHost : IAsyncDisposable
             }
 
             socket.NoDelay = true;
-            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings, time);
+            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings, log, time);
             var connection = Task.Run(() => RunConnectionAsync(session));
             connections[session] = connection;
             _ = connection.ContinueWith(_ => connections.TryRemove(session, out Task? _), TaskScheduler.Default);
@@ -180,6 +181,7 @@ public sealed class GameServerHost : IAsyncDisposable
                 ("remote", session.RemoteEndPoint),
                 ("uid", session.Player?.Uid),
                 ("refused_battle_lines", session.RefusedBattleLines),
+                ("dropped_frames", session.DroppedFrames),
                 ("reason", session.CloseReason));
         }
     }
