@@ -29,7 +29,8 @@ await using var host = new GameServerHost(
     settings,
     ShippedTables.LoadStore(ShippedTables.ReadContent),
     ShippedTables.LoadSevenDay(ShippedTables.ReadContent),
-    Console.Error);
+    Console.Error,
+    levels: ShippedTables.LoadLevels(ShippedTables.ReadContent));
 await host.StartAsync();
 Console.Out.WriteLine($"listening on {host.EndPoint.Address}:{host.Port}");
 await stopRequested.Task;

@@ -60,14 +60,20 @@ public sealed record ServerSettings
 
     public IReadOnlyList<string> StarterUnitCards { get; init; } = ["ID001", "ID002", "ID003"];
 
-    /// <summary>Largest experience gain one frame may ask for (a won level sends 300).</summary>
-    public int MaxExpPerFrame { get; init; } = 1000;
+    /// <summary>Experience a won campaign level pays; the level table holds the currency.</summary>
+    public int ExpPerWonLevel { get; init; } = 300;
 
-    /// <summary>Largest amounts one reward frame may add (the online gift sends 2888 and 168).</summary>
-    public int MaxRewardRmb1 { get; init; } = 5000;
+    /// <summary>The online gift of the main menu, paid after a video.</summary>
+    public int OnlineGiftRmb1 { get; init; } = 2888;
 
-    public int MaxRewardRmb2 { get; init; } = 500;
+    public int OnlineGiftRmb2 { get; init; } = 168;
 
+    public int MaxOnlineGiftsPerDay { get; init; } = 5;
+
+    /// <summary>A video pays only when its reward comes at least this long after the client announced it.</summary>
+    public TimeSpan MinVideoTime { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Won levels paid per day; a pass beyond it still records the progress.</summary>
     public int MaxRewardsPerDay { get; init; } = 30;
 
     public int MaxRoomPlayers { get; init; } = 8;

@@ -32,6 +32,16 @@ public sealed class ShippedTablesTests
     }
 
     [Fact]
+    public void LevelAwardsComeFromTheShippedLevelTable()
+    {
+        var levels = ShippedTables.LoadLevels(ShippedTables.ReadContent);
+
+        Assert.Equal(new LevelAward(1, 300, 20, 100, 5), levels.Find(1));
+        Assert.Equal(2, levels.Next(1));
+        Assert.Null(levels.Find(0));
+    }
+
+    [Fact]
     public void BrokenTableFailsLoudly()
     {
         Assert.ThrowsAny<FormatException>(() => ShippedTables.LoadStore(_ => "ID1\tID,ID1;Value,abc;ValueDis,1;GoodsID,G;ValueType,0\n"));

@@ -115,6 +115,14 @@ public sealed class TestClient : IAsyncDisposable
         return answer;
     }
 
+    /// <summary>The three frames the game sends for a won level; the answer comes with the progress frame.</summary>
+    public async Task<NetModel> PassLevelAsync(int value, string currency)
+    {
+        await SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Rmb, 0, currency);
+        await SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Exp, 0, "300");
+        return await ChangeAsync(NetProtBAccountType.Level, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     public async ValueTask DisposeAsync()
     {
         await stream.DisposeAsync();

@@ -43,6 +43,25 @@ public static class ShippedTables
         return new InMemorySevenDayRewards(rewards);
     }
 
+    public static LevelTable LoadLevels(Func<string, string> readShipped)
+    {
+        var levels = new List<LevelAward>();
+        foreach (var row in ReadRows(readShipped, TableFiles.LevenData))
+        {
+            // Awards holds first-pass gold bars and diamonds, then those of a repeat.
+            var awards = row.GetDataList(GameLevenDataType.Awards);
+            if (awards.Length < 4)
+            {
+                throw new FormatException($"{row.Name}: Awards needs four amounts, e.g. \"300 20 100 5\"");
+            }
+
+            var amounts = awards.Take(4).Select(amount => int.Parse(amount, CultureInfo.InvariantCulture)).ToArray();
+            levels.Add(new LevelAward(row.GetDataInt(GameLevenDataType.Value), amounts[0], amounts[1], amounts[2], amounts[3]));
+        }
+
+        return new LevelTable(levels);
+    }
+
     /// <summary>Reads a shipped table through the game's path scheme.</summary>
     public static string ReadContent(string name) => WebLoad.Load(PathData.GetStPath(name));
 

@@ -68,6 +68,9 @@ public sealed class ClientSession
 
     public string? CloseReason => Volatile.Read(ref closeReason);
 
+    /// <summary>Rewards claimed on this connection and not settled yet.</summary>
+    public RewardClaims Rewards { get; } = new();
+
     /// <summary>The battle lines this player may still send now.</summary>
     public RateBucket BattleLines { get; }
 

@@ -77,6 +77,7 @@ public sealed class FrameDispatcher(
         {
             case NetProtBSystemType.OlineOfPause when int.TryParse(payload, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds > 0:
                 session.Pause(TimeSpan.FromSeconds(Math.Min(seconds, settings.MaxPause.TotalSeconds)));
+                accounts.StartVideo(session);
                 break;
             case NetProtBSystemType.ChatList:
                 chat.SendWorldHistory(session);

@@ -32,7 +32,8 @@ public sealed class GameServerHost : IAsyncDisposable
         IStoreCatalog catalog,
         ISevenDayRewards sevenDayRewards,
         TextWriter logOutput,
-        TimeProvider? time = null)
+        TimeProvider? time = null,
+        LevelTable? levels = null)
     {
         time ??= TimeProvider.System;
         this.time = time;
@@ -47,7 +48,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var rooms = new RoomService(registry, settings);
         var accounts = new AccountService(store, new PasswordHasher(settings.PasswordIterations, settings.PasswordWorkers), settings, log, time);
         var sevenDay = new SevenDayActivity(sevenDayRewards, settings.SevenDayFirstKey);
-        var playerData = new PlayerDataService(store, catalog, sevenDay, settings, time);
+        var playerData = new PlayerDataService(store, catalog, levels ?? LevelTable.Empty, sevenDay, settings, time);
         accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
         chat = new ChatService(sessions, rooms, settings, time);
         dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry, log, settings, time), settings);
