@@ -78,6 +78,9 @@ public sealed record ServerSettings
 
     public int MaxRoomPlayers { get; init; } = 8;
 
+    /// <summary>Rooms one list answer names at most: with names of 12 characters that is under 6 KB.</summary>
+    public int MaxListedRooms { get; init; } = 100;
+
     /// <summary>Frames of any kind one connection may send at once and per second; more are dropped unanswered.</summary>
     public int FrameBurst { get; init; } = 600;
 

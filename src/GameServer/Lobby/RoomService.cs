@@ -31,7 +31,8 @@ public sealed class RoomService(RoomRegistry registry, ServerSettings settings)
         string list;
         lock (registry.Gate)
         {
-            list = string.Join(';', registry.Rooms.Where(IsJoinable).Select(room =>
+            // Capped so the answer stays far below the frame limit however many rooms are open.
+            list = string.Join(';', registry.Rooms.Where(IsJoinable).Take(settings.MaxListedRooms).Select(room =>
                 room.Number.ToString(CultureInfo.InvariantCulture) + "," + room.Name));
         }
 
