@@ -102,8 +102,10 @@ public sealed record ServerSettings
     // The shipped seven-day table numbers its days from 0.
     public int SevenDayFirstKey { get; init; }
 
-    public static string DefaultDatabasePath() => Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData),
-        "Frontline1939",
-        "server.db");
+    /// <summary>The database in the user data folder; empty when the system names none, so nothing lands in the working folder.</summary>
+    public static string DefaultDatabasePath()
+    {
+        var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        return Path.IsPathRooted(folder) ? Path.Combine(folder, "Frontline1939", "server.db") : string.Empty;
+    }
 }

@@ -16,7 +16,6 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerLog log;
     private readonly FrameDispatcher dispatcher;
     private readonly AccountFrames accountFrames;
-    private readonly ChatService chat;
     private readonly ConcurrentDictionary<ClientSession, Task> connections = new();
     private readonly ConnectionLimiter limiter;
     private readonly AcceptBackoff acceptBackoff;
@@ -50,7 +49,7 @@ public sealed class GameServerHost : IAsyncDisposable
         var sevenDay = new SevenDayActivity(sevenDayRewards, settings.SevenDayFirstKey);
         var playerData = new PlayerDataService(store, catalog, levels ?? LevelTable.Empty, sevenDay, settings, time);
         accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
-        chat = new ChatService(sessions, rooms, settings, time);
+        var chat = new ChatService(sessions, rooms, settings, time);
         dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry, log, settings, time), settings);
     }
 
@@ -65,8 +64,19 @@ public sealed class GameServerHost : IAsyncDisposable
     public Task StartAsync(CancellationToken cancellationToken = default)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        listener = new TcpListener(settings.Address, settings.Port);
-        listener.Start();
+        // Kept only once listening, so a server that could not bind has nothing to stop.
+        var binding = new TcpListener(settings.Address, settings.Port);
+        try
+        {
+            binding.Start();
+        }
+        catch (SocketException)
+        {
+            binding.Dispose();
+            throw;
+        }
+
+        listener = binding;
         log.Write("server.started", ("endpoint", EndPoint));
         accepting = AcceptLoopAsync(listener);
         return Task.CompletedTask;
@@ -175,7 +185,6 @@ public sealed class GameServerHost : IAsyncDisposable
         {
             limiter.Release(session.Address);
             accountFrames.SignOut(session);
-            chat.Forget(session);
             log.Write(
                 "connection.closed",
                 ("conn", session.Id),

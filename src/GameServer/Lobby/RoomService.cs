@@ -13,11 +13,9 @@ public sealed class RoomService(RoomRegistry registry, ServerSettings settings)
 
     public void Create(ClientSession session, string requestedName)
     {
-        var name = new string([.. requestedName.Where(c => !char.IsControl(c) && c != ',' && c != ';')]).Trim();
+        var name = PlayerText.Clean(requestedName, MaxRoomNameLength, ",;");
         if (name.Length == 0)
-            name = session.Player!.Name + ServerTexts.RoomNameSuffix;
-        if (name.Length > MaxRoomNameLength)
-            name = name[..MaxRoomNameLength];
+            name = PlayerText.Clean(session.Player!.Name + ServerTexts.RoomNameSuffix, MaxRoomNameLength);
         lock (registry.Gate)
         {
             LeaveCurrent(session);
