@@ -35,6 +35,8 @@ public sealed class CommandLineOptions
         new("--input-script", "FILE", "for window tests: clicks and typing \"FRAME<TAB>click X Y\" or \"FRAME<TAB>type TEXT\" to feed the window at those frames", static (o, v) => o.InputScriptPath = v),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
         new("--hud-state", "STATE", "with --level: after loading, open the console, aim a skill, place a building or play the supply's video, optionally in English (" + HudStateNames + ")", static (o, v) => o.HudState = ParseHudState(v)),
+        new("--form", "FORM", "sign up a new player on the embedded server and open a screen of the menu, optionally in English (" + MenuForm.NameList + ", e.g. armyenglish)", static (o, v) => o.Form = MenuForm.Parse(v)),
+        new("--support-contact", "TEXT", "the developer's contact shown at the end of the menu's support note", static (o, v) => o.SupportContact = v),
         new("--online", "ROLE", "with --headless and --server: play the online map as the room's host or as a guest (host|guest)", static (o, v) => o.Online = ParseOnlineRole(v)),
         new("--user", "NAME", "with --online: the player's name; signed up first if the server does not know it", static (o, v) => o.User = v),
         new("--room", "ROOM", "with --online: the room's name (host: the room to create) or number", static (o, v) => o.Room = v),
@@ -100,6 +102,11 @@ public sealed class CommandLineOptions
     public int Width { get; private set; } = 1280;
 
     public int Height { get; private set; } = 720;
+
+    /// <summary>A screen of the menu to open after an automatic sign-up, for screenshots.</summary>
+    public MenuForm? Form { get; private set; }
+
+    public string SupportContact { get; private set; } = string.Empty;
 
     /// <summary>A HUD state to show once the battle is up, for screenshots.</summary>
     public HudState? HudState { get; private set; }
@@ -173,6 +180,11 @@ public sealed class CommandLineOptions
         if (HudState is not null && (Level is null || Headless))
         {
             throw new CommandLineException("--hud-state shows the HUD of a battle in the window: add --level and leave out --headless");
+        }
+
+        if (Form is not null && (Level is not null || Scene is not null || Headless))
+        {
+            throw new CommandLineException("--form opens a screen of the menu in the window: leave out --level, --scene and --headless");
         }
 
         if (BenchLevels is not null && !BenchBattleLoad)

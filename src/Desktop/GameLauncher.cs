@@ -3,6 +3,7 @@ using Engine.RaylibBackend;
 using Game.Main;
 using Game.Presentation;
 using Game.Server;
+using Game.UI;
 
 namespace Desktop;
 
@@ -27,7 +28,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
         {
-            return ContentValidator.Run(Console.Out);
+            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()));
         }
 
         if (options.BenchRender)
@@ -107,6 +108,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             // A level screenshot must get past the loading screen, which waits for a key.
             IHostBackend frames = options.Level is not null && options.ScreenshotPath is not null ? new AutoContinueBackend(backend) : backend;
             frames = options.HudState is { } hudState ? new HudStateBackend(frames, hudState) : frames;
+            frames = options.Form is { } form ? new MenuFormBackend(frames, form) : frames;
             if (options.CommandsPath is { } commands)
             {
                 if (!TryReadScript(commands, out var script))
@@ -197,6 +199,8 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         }
 
         var server = ConnectServer();
+        UIControlGameMenu.SupportContact = options.SupportContact;
+        LanguageSwitch.ApplySaved();
         USControlUserLogin.LoadMainMenu = MapSystem.StartGame;
         new GameObject(nameof(USControlUserLogin)).AddComponent<USControlUserLogin>();
         started = true;

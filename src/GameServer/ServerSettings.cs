@@ -58,7 +58,8 @@ public sealed record ServerSettings
 
     public int StartRmb2 { get; init; } = 100;
 
-    public IReadOnlyList<string> StarterUnitCards { get; init; } = ["ID001", "ID002", "ID003"];
+    /// <summary>Cards a new account owns: enough of the first chapter's units to fill a group within the starting budget.</summary>
+    public IReadOnlyList<string> StarterUnitCards { get; init; } = ["ID001", "ID1001", "ID1002", "ID1003"];
 
     /// <summary>Experience a won campaign level pays; the level table holds the currency.</summary>
     public int ExpPerWonLevel { get; init; } = 300;

@@ -2,7 +2,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// A new player's first minute in the real window: sign up on the login form, log in with the account the
-/// server filled in, pass the loading screen and reach the level list. Saves go to a temporary data folder.
+/// server filled in, pass the loading screen and reach the main menu. Saves go to a temporary data folder.
 /// </summary>
 public sealed class LoginFlowTests : IDisposable
 {
@@ -23,17 +23,17 @@ public sealed class LoginFlowTests : IDisposable
         "440\tclick 20 700",
     ];
 
-    private static readonly (byte R, byte G, byte B) LevelButtonColour = (140, 107, 51);
+    private static readonly (byte R, byte G, byte B) MenuButtonColour = (92, 107, 51);
 
     private readonly string folder = Directory.CreateTempSubdirectory("frontline-login-").FullName;
 
     [WindowFact]
-    public void ANewPlayerSignsUpLogsInAndReachesTheLevelList()
+    public void ANewPlayerSignsUpLogsInAndReachesTheMainMenu()
     {
         Assert.True(WindowEnvironment.CanOpenWindow, WindowEnvironment.Missing);
         var script = Path.Combine(folder, "login.txt");
         File.WriteAllLines(script, SignUpAndLogin);
-        var screenshot = Path.Combine(folder, "levels.png");
+        var screenshot = Path.Combine(folder, "menu.png");
         var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
 
         var result = AppProcess.Run(
@@ -48,9 +48,9 @@ public sealed class LoginFlowTests : IDisposable
         Assert.All(Directory.GetFiles(data, "*.log", SearchOption.AllDirectories), log =>
             Assert.DoesNotContain(Password, File.ReadAllText(log), StringComparison.Ordinal));
 
-        // Eight level buttons cover far more of the screen than the form's two buttons.
-        var buttonPixels = CountNear(PngImage.Load(screenshot), LevelButtonColour);
-        Assert.True(buttonPixels > 10_000, $"the level list is not shown: {buttonPixels} button pixels\n{result.Output}");
+        // The menu's big buttons cover far more of the screen than the login form's two buttons.
+        var buttonPixels = CountNear(PngImage.Load(screenshot), MenuButtonColour);
+        Assert.True(buttonPixels > 10_000, $"the main menu is not shown: {buttonPixels} button pixels\n{result.Output}");
     }
 
     [WindowFact]

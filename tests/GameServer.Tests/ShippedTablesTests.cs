@@ -47,3 +47,22 @@ public sealed class ShippedTablesTests
         Assert.ThrowsAny<FormatException>(() => ShippedTables.LoadStore(_ => "ID1\tID,ID1;Value,abc;ValueDis,1;GoodsID,G;ValueType,0\n"));
     }
 }
+
+public sealed class StarterCardTests
+{
+    [Fact]
+    public void ANewAccountsCardsAreUnitsThatCanSpendTheWholeStartingBudget()
+    {
+        var tables = new Game.Main.EntityTables();
+        Game.Main.ShippedTables.Load(tables);
+        var budget = (new PlayerData { Uid = "1", Name = "new" }.Level * 2) + 30;
+
+        var fullStacks = new ServerSettings().StarterUnitCards.Sum(id =>
+        {
+            var unit = tables.GetUnitDataRefer(id);
+            return unit.GetDataF(Game.Combat.EntityDataType.Pop) * unit.GetDataF(Game.Combat.EntityDataType.Group);
+        });
+
+        Assert.True(fullStacks >= budget, $"one full stack of every starter card costs {fullStacks} points, below the budget of {budget}");
+    }
+}

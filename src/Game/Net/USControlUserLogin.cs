@@ -127,7 +127,7 @@ public sealed partial class USControlUserLogin : Singleton<USControlUserLogin>
     {
         if (txtLog is not null)
         {
-            txtLog.Text = str;
+            txtLog.Text = UITexts.Translate(str);
         }
 
         NetTips.Show(str, head, type);

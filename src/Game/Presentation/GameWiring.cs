@@ -1,5 +1,7 @@
 using Game.Combat;
+using Game.Main;
 using Game.Rules;
+using Game.Server;
 
 namespace Game.Presentation;
 
@@ -14,5 +16,15 @@ public static class GameWiring
     {
         CombatPresentation.Current = new LiveCombatPresentation();
         RulesPresentation.Current = new HudRulesPresentation();
+        ServerSystem.Screens.LoadCompleted -= OnLoadCompleted;
+        ServerSystem.Screens.LoadCompleted += OnLoadCompleted;
+        ServerSystem.Screens.GameEnded -= OnGameEnded;
+        ServerSystem.Screens.GameEnded += OnGameEnded;
     }
+
+    // Every player has loaded the online map: the battle clock starts.
+    private static void OnLoadCompleted() => MapSystem.Instance?.ServerLoadComplete();
+
+    // The host ended the online battle (or left it): everyone returns to the room.
+    private static void OnGameEnded() => MapSystem.Instance?.ServerEndGameMulti();
 }

@@ -158,6 +158,6 @@ public sealed class CombatControl : Singleton<CombatControl>
             MapSystem.StoryLevelPass();
         }
 
-        MapSystem.StartGame();
+        MapSystem.Require().LeaveBattle();
     }
 }

@@ -177,19 +177,24 @@ public sealed class MapSystem : Singleton<MapSystem>
     public void EndGameMulti()
     {
         GameControl.RecycleCombat();
-        if (GameControl.IscGameNet)
-        {
-            if (GameControl.GameState == GameControlState.MultiMain)
-            {
-                SendRoom(NetProtBRoomType.GameEnd, "0");
-            }
-        }
-        else
+        LeaveBattle();
+        GameControl.EndGame();
+    }
+
+    /// <summary>
+    /// After a battle: solo back to the menu at once; online the host tells the server, which ends the battle
+    /// for the whole room, and every client goes back to the room when the server's end arrives.
+    /// </summary>
+    public void LeaveBattle()
+    {
+        if (!GameControl.IscGameNet)
         {
             StartGame();
         }
-
-        GameControl.EndGame();
+        else if (GameControl.GameState == GameControlState.MultiMain)
+        {
+            SendRoom(NetProtBRoomType.GameEnd, "0");
+        }
     }
 
     /// <summary>The server has ended the online battle.</summary>

@@ -109,3 +109,24 @@ public class ContentValidatorTests
         Assert.Contains(@"Data\UnitData.txt: 41 rows", output.ToString());
     }
 }
+
+public class ContentReferenceTests
+{
+    [Fact]
+    public void AnIdNamedOutsideTheTablesMustBeARowOfItsTable()
+    {
+        ContentReference[] references =
+        [
+            new("server setting StarterUnitCards", TableFiles.UnitData, "ID1001"),
+            new("server setting StarterUnitCards", TableFiles.UnitData, "ID002"),
+            new("the army's default commander", TableFiles.CombatCommanderData, "ID1001"),
+        ];
+
+        var problems = ContentValidator.Validate(name => ContentFixture.Valid().GetValueOrDefault(name), references).Problems;
+
+        Assert.Equal(
+            ["server setting StarterUnitCards, row ID002: 'ID002' is not a row of Data\\UnitData.txt",
+             "the army's default commander, row ID1001: 'ID1001' is not a row of Data\\CombatCommanderData.txt"],
+            problems.Select(problem => problem.ToString()));
+    }
+}

@@ -7,6 +7,7 @@ public sealed record ContentProblem(string File, int Line, string Row, string Ke
     {
         var row = Row.Length > 0 ? $", row {Row}" : string.Empty;
         var key = Key.Length > 0 ? $", key {Key}" : string.Empty;
-        return $"{File} line {Line}{row}{key}: {Message}";
+        var line = Line > 0 ? $" line {Line}" : string.Empty;
+        return $"{File}{line}{row}{key}: {Message}";
     }
 }

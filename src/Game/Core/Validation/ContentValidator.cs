@@ -17,12 +17,13 @@ public static class ContentValidator
     private const string IdKey = "ID";
 
     /// <summary>Checks the shipped tables; prints one line per table, then the faults. Non-zero when any.</summary>
-    public static int Run(TextWriter output) => Run(output, ReadShippedOrNull);
+    public static int Run(TextWriter output, IReadOnlyList<ContentReference>? references = null) =>
+        Run(output, ReadShippedOrNull, references);
 
     /// <summary>The same for tables given by <paramref name="read"/> (file name → text, null when missing).</summary>
-    public static int Run(TextWriter output, Func<string, string?> read)
+    public static int Run(TextWriter output, Func<string, string?> read, IReadOnlyList<ContentReference>? references = null)
     {
-        var report = Validate(read);
+        var report = Validate(read, references);
         foreach (var table in report.Tables)
         {
             output.WriteLine($"{table.File}: {NumberText.Integer(table.Rows)} rows");
@@ -39,7 +40,8 @@ public static class ContentValidator
         return report.IsValid ? 0 : 1;
     }
 
-    public static ContentReport Validate(Func<string, string?> read)
+    /// <summary>Checks the tables, and that every ID of <paramref name="references"/> is a row of its table.</summary>
+    public static ContentReport Validate(Func<string, string?> read, IReadOnlyList<ContentReference>? references = null)
     {
         var problems = new List<ContentProblem>();
         var tables = ContentSchemas.All.ToDictionary(
@@ -54,6 +56,14 @@ public static class ContentValidator
             }
 
             CheckUnique(schema, table, problems);
+        }
+
+        foreach (var reference in references ?? [])
+        {
+            if (!index.Has(reference.File, reference.Id))
+            {
+                problems.Add(new ContentProblem(reference.Source, 0, reference.Id, string.Empty, $"'{reference.Id}' is not a row of {reference.File}"));
+            }
         }
 
         var counts = ContentSchemas.All.Select(schema => new TableCount(schema.File, tables[schema.File].Rows.Count)).ToList();

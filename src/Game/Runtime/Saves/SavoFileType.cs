@@ -4,6 +4,7 @@ namespace Game.Main;
 public static class SavoFileType
 {
     public const string FileNameUserConfig = "UserConfig";
+    public const string FileNameLanguageConfig = "LanguageConfig";
     public const string FileNameUserUnitPrepareConfig = "UserUnitPrepareConfig";
     public const string FileNameUserUnitCardGroupConfig = "UserUnitCardGroupConfig";
     public const string FileNameUserUnitPrepareConfigData = "UserUnitPrepareConfig.data";

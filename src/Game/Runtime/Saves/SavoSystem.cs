@@ -65,6 +65,14 @@ public static class SavoSystem
         }
     }
 
+    /// <summary>Remembers the language the player chose, by its name ("CN", "EN").</summary>
+    public static bool SaveLanguageConfig(string language) =>
+        KeyValueSaves.SaveText(SavoFileType.FileNameLanguageConfig, language, SavoFileType.FileNameUserConfig, SaveSettings.Plain);
+
+    /// <summary>The language the player chose last, or null when none was chosen.</summary>
+    public static string? LoadLanguageConfig() =>
+        KeyValueSaves.LoadText(SavoFileType.FileNameLanguageConfig, SavoFileType.FileNameUserConfig, SaveSettings.Plain);
+
     /// <summary>Stores each card as unit ID + "," + count under "UserUnitPrepareConfig" + <paramref name="key"/>.</summary>
     public static bool SaveUnitCardConfig(List<UnitCardData> list, string key) =>
         KeyValueSaves.SaveList(

@@ -52,7 +52,7 @@ public sealed partial class USUnitSupportControl
         var centre = new Vector2(MathF.Floor(Screen.Width / 2f), MathF.Floor(Screen.Height / 2f));
         if (!TerrainUnder(centre, out var point))
         {
-            UISystem.GetTip().Init(HudTexts.Get("TipMoveCamera", TipMoveCamera), HudTexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
+            UISystem.GetTip().Init(UITexts.Get("TipMoveCamera", TipMoveCamera), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
             return;
         }
 

@@ -27,7 +27,7 @@ public sealed partial class USUnitSupportControl
         }
 
         var form = UISystem.GetTip2();
-        form.Init(HudTexts.Get("TipSupplyTitle", SupplyHead), SupplyOffer);
+        form.Init(UITexts.Get("TipSupplyTitle", SupplyHead), SupplyOffer);
         form.OnTipEnter(PlayADV);
     }
 
@@ -47,13 +47,13 @@ public sealed partial class USUnitSupportControl
         }
 
         IsSupplyTaken = true;
-        UISystem.GetTip().Init(SupplyGranted, HudTexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
+        UISystem.GetTip().Init(SupplyGranted, UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
         ServerCombatSystem.OrderResource((int)PlayerControl.ControlCampTeam, -SupplyPoints);
         AddCommandButton.GameObject.SetActive(false);
     }
 
     private static void OnSupplySkipped() =>
-        UISystem.GetTip().Init(HudTexts.Get("TipVideoSkipped", SupplySkipped), HudTexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
+        UISystem.GetTip().Init(UITexts.Get("TipVideoSkipped", SupplySkipped), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     private Button AddCommandButton => HudTemplate.Require(this, ButtonAddCommand, nameof(ButtonAddCommand));
 }

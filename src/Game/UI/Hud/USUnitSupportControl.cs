@@ -61,7 +61,7 @@ public sealed partial class USUnitSupportControl : Component
     public void RefreshCommandPoint()
     {
         commandValueNow = combatData?.CommandValueNow ?? commandValueNow;
-        TextInfo.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, HudTexts.Get("TextCommandPoint", CommandPointFormat), NumberText.Float(commandValueNow), NumberText.Float(commandValue));
+        TextInfo.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, UITexts.Get("TextCommandPoint", CommandPointFormat), NumberText.Float(commandValueNow), NumberText.Float(commandValue));
         var share = commandValue > 0f ? Mathf.Clamp01(commandValueNow / commandValue) : 0f;
         ImageProg.Color = colorGradient.Evaluate(1f - share);
         var bar = ImageProg.RectTransform;

@@ -9,6 +9,9 @@ public static class LanguageFile
 {
     private const int MinimumLineLength = 3;
 
+    // A text spans lines with the two characters \n, since a line feed ends the entry.
+    private const string LineBreakEscape = "\\n";
+
     /// <summary>The texts by key; a broken line is refused with <see cref="LanguageFileException"/>.</summary>
     public static Dictionary<string, string> Parse(string text, string file)
     {
@@ -41,7 +44,7 @@ public static class LanguageFile
                 throw new LanguageFileException(file, number, $"key \"{key}\" is already given on line {firstLines[key]}");
             }
 
-            texts.Add(key, fields[1]);
+            texts.Add(key, fields[1].Replace(LineBreakEscape, "\n", StringComparison.Ordinal));
         }
 
         return texts;

@@ -1,10 +1,12 @@
 using Engine;
+using Game.Main;
 
 namespace Game.UI;
 
 /// <summary>
-/// The HUD's language choice: a drop-down of "中文" and "English" that has <see cref="UISetSystem"/> rewrite
-/// every label on the HUD's canvas. It always shows the language last applied, so a refused file puts it back.
+/// The language choice of a screen: a drop-down of "中文" and "English" that has <see cref="UISetSystem"/> rewrite
+/// every label on its canvas. The choice is remembered in the local saves, and every screen follows the language
+/// applied last, so a choice made on the login form holds in the menu and the battle.
 /// </summary>
 public sealed class LanguageSwitch : Component
 {
@@ -18,12 +20,25 @@ public sealed class LanguageSwitch : Component
 
     private Dropdown choice = null!;
 
-    /// <summary>Registers the canvas's labels and asks for the file of <paramref name="type"/>; the labels change when it arrives.</summary>
+    // Templates are written in Chinese.
+    private UISetSystem.LanguageType translated = UISetSystem.LanguageType.CN;
+
+    /// <summary>Applies the language the player chose in an earlier run, if any.</summary>
+    public static void ApplySaved()
+    {
+        if (Enum.TryParse<UISetSystem.LanguageType>(SavoSystem.LoadLanguageConfig(), out var saved) && saved != UISetSystem.LanguageType.CN)
+        {
+            UISetSystem.Require().ChangeLanguage(saved);
+        }
+    }
+
+    /// <summary>Registers the canvas's labels, asks for the file of <paramref name="type"/> and remembers the choice.</summary>
     public void Choose(UISetSystem.LanguageType type)
     {
         var language = UISetSystem.Require();
         language.RegisterLabels(CanvasLabels());
         language.ChangeLanguage(type);
+        SavoSystem.SaveLanguageConfig(Enum.GetName(type)!);
     }
 
     protected override void Awake()
@@ -35,24 +50,23 @@ public sealed class LanguageSwitch : Component
         choice.OnValueChanged.AddListener(index => Choose(Languages[index]));
     }
 
-    // A HUD made after an earlier switch starts in the template's texts; bring it into the chosen language.
-    protected override void Start()
+    protected override void Start() => Follow();
+
+    protected override void Update() => Follow();
+
+    // A screen made after a switch, or before the saved language had arrived, is brought into the language applied last.
+    private void Follow()
     {
-        if (UISetSystem.Instance is { CurrentLanguage: not UISetSystem.LanguageType.CN } language)
+        var current = UISetSystem.Instance?.CurrentLanguage ?? UISetSystem.LanguageType.CN;
+        if (current != translated && UISetSystem.Instance is { } language)
         {
             var labels = CanvasLabels();
             language.RegisterLabels(labels);
             language.Translate(labels);
+            translated = current;
         }
 
-        ShowApplied();
-    }
-
-    protected override void Update() => ShowApplied();
-
-    private void ShowApplied()
-    {
-        var applied = Array.IndexOf(Languages, UISetSystem.Instance?.CurrentLanguage ?? UISetSystem.LanguageType.CN);
+        var applied = Array.IndexOf(Languages, current);
         if (choice.Value != applied && !choice.IsExpanded)
         {
             choice.SetValueWithoutNotify(applied);

@@ -16,7 +16,7 @@ internal static class TranslatedOptions
     {
         var chosen = dropdown.Value;
         dropdown.ClearOptions();
-        dropdown.AddOptions(options.Select(option => HudTexts.Get(option.Key, option.Chinese)));
+        dropdown.AddOptions(options.Select(option => UITexts.Get(option.Key, option.Chinese)));
         dropdown.SetValueWithoutNotify(chosen);
     }
 }

@@ -163,7 +163,7 @@ public sealed partial class USCSLeftBotton
     }
 
     private static void ShowTip(string key, string text) =>
-        UISystem.GetTip().Init(HudTexts.Get(key, text), HudTexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
+        UISystem.GetTip().Init(UITexts.Get(key, text), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     private float Cost(int k) => skillDatas[k].GetDataF(CombatSkillType.Value);
 

@@ -203,8 +203,8 @@ public sealed partial class USCSLeftBotton : Component
     // The caption names what the next press does.
     private void ShowGroupHideCaption() =>
         Required(textGroupHide, nameof(textGroupHide)).Text = isShowGroup
-            ? HudTexts.Get("TextShowGroup", ShowGroupText)
-            : HudTexts.Get("TextHideGroup", HideGroupText);
+            ? UITexts.Get("TextShowGroup", ShowGroupText)
+            : UITexts.Get("TextHideGroup", HideGroupText);
 
     private void UpdateGroupHeads()
     {

@@ -110,7 +110,7 @@ public sealed class USCSRightTop : Component
 
         if (meter.Add(Time.DeltaTime) is { } rate)
         {
-            Required(FPS_Text, nameof(FPS_Text)).Text = HudTexts.Get("TextFPS", FPSPrefix) + rate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Required(FPS_Text, nameof(FPS_Text)).Text = UITexts.Get("TextFPS", FPSPrefix) + rate.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
         if (Input.GetKeyDown(KeyCode.F5))

@@ -1,7 +1,0 @@
-namespace Game.UI;
-
-/// <summary>Texts the panel writes from code: the language file's text of a key, the Chinese text until a file has been applied.</summary>
-internal static class HudTexts
-{
-    public static string Get(string key, string chinese) => UISetSystem.Instance?.GetText(key, chinese) ?? chinese;
-}
