@@ -28,6 +28,8 @@ internal sealed class NetTestServer : IAsyncDisposable
             StartRmb1 = StartRmb1,
             StartRmb2 = 100,
             StarterUnitCards = ["ID001", "ID002"],
+            // Tests call the reward of a video at once; the video itself is the ad system's tests' business.
+            MinVideoTime = TimeSpan.Zero,
         };
         Host = new GameServerHost(
             settings,
