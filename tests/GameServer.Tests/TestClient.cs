@@ -30,6 +30,14 @@ public sealed class TestClient : IAsyncDisposable
         return new TestClient(tcp);
     }
 
+    /// <summary>Connects from another loopback address (127.x.y.z), so the server sees separate players.</summary>
+    public static async Task<TestClient> ConnectFromAsync(IPAddress from, int port)
+    {
+        var tcp = new TcpClient(new IPEndPoint(from, 0)) { NoDelay = true };
+        await tcp.ConnectAsync(IPAddress.Loopback, port);
+        return new TestClient(tcp);
+    }
+
     public Task SendAsync(NetProtAType protA, int protB, int protC, string protD) =>
         SendRawAsync(FrameCodec.Encode((int)protA, protB, protC, protD));
 
