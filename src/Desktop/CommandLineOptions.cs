@@ -48,6 +48,7 @@ public sealed class CommandLineOptions
         new("--bench-battle-frame", null, "time the frames of a campaign battle with 300 fighting units, with and without fog and bars", static (o, _) => o.BenchBattleFrame = true),
         new("--bench-battle-load", null, "time the loading of every campaign level up to its first battle frame, without a window", static (o, _) => o.BenchBattleLoad = true),
         new("--bench-levels", "N", "with --bench-battle-load: time only the first N levels", static (o, v) => o.BenchLevels = ParsePositive("--bench-levels", v)),
+        new("--version", null, "show the game's version and exit", static (o, _) => o.ShowVersion = true),
         new("--help", null, "show this help", static (o, _) => o.ShowHelp = true),
     ];
 
@@ -114,6 +115,8 @@ public sealed class CommandLineOptions
     public bool Headless { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     public bool BenchRender { get; private set; }
 

@@ -24,6 +24,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Failure;
         }
 
+        if (ContentManifest.Check(AppContext.BaseDirectory, contentRoot) is { } problem)
+        {
+            Log.Error(problem);
+        }
+
         Resources.ContentRoot = contentRoot;
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
@@ -79,7 +84,13 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
     private int RunWindow()
     {
-        var backendOptions = new BackendOptions { ContentRoot = contentRoot, Width = options.Width, Height = options.Height };
+        var backendOptions = new BackendOptions
+        {
+            ContentRoot = contentRoot,
+            Width = options.Width,
+            Height = options.Height,
+            IconFile = Path.Combine(contentRoot, "Icon.png"),
+        };
         if (!File.Exists(backendOptions.FontFile))
         {
             Log.Error($"the font is missing: {backendOptions.FontFile}");

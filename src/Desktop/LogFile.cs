@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Main;
 
 namespace Desktop;
 
@@ -21,14 +22,13 @@ internal sealed class LogFile : IDisposable
     /// <summary>Opens the run's log file; null (with a line on standard output) when the folder cannot be written.</summary>
     public static LogFile? Open()
     {
-        var dataFolder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(dataFolder))
+        if (!System.IO.Path.IsPathRooted(PathData.PersistentDataFolder))
         {
             Log.Info("log: no user data folder, logging to standard output only");
             return null;
         }
 
-        var folder = System.IO.Path.Combine(dataFolder, "Frontline1939", "logs");
+        var folder = System.IO.Path.Combine(PathData.PersistentDataFolder, "logs");
         var name = $"frontline-{DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{Environment.ProcessId}.log";
         try
         {

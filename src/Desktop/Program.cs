@@ -1,4 +1,5 @@
 using Engine;
+using Game.Main;
 
 namespace Desktop;
 
@@ -26,7 +27,13 @@ internal static class Program
             return GameLauncher.Success;
         }
 
-        if (!Game.Main.PathData.HasUserDataFolder && !options.ValidateContent)
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Frontline1939 {GameVersion.Text}");
+            return GameLauncher.Success;
+        }
+
+        if (!PathData.HasUserDataFolder && !options.ValidateContent)
         {
             Console.Error.WriteLine("Frontline1939: no user data folder for saves and the game server's accounts: set HOME (or XDG_DATA_HOME)");
             return GameLauncher.Failure;

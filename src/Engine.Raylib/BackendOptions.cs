@@ -14,6 +14,9 @@ public sealed record BackendOptions
 
     public string Title { get; init; } = DefaultTitle;
 
+    /// <summary>A PNG for the window's icon; none keeps the system's default.</summary>
+    public string? IconFile { get; init; }
+
     public bool VSync { get; init; }
 
     public bool Resizable { get; init; } = true;

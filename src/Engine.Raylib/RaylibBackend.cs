@@ -39,6 +39,8 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             throw new InvalidOperationException("the window could not be opened (no display?)");
         }
 
+        SetIcon(options.IconFile);
+
         // Escape belongs to the game (menus, cancelling orders), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         appliedVSync = options.VSync;
@@ -141,6 +143,24 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
         Log.Info(written ? $"screenshot written to {path}" : $"screenshot could not be written to {path}");
         ScreenshotWritten?.Invoke(path, written);
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            Log.Error($"the window icon could not be read: {path}");
+            return;
+        }
+
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
     }
 
     private void UpdateScreenSize()

@@ -1,11 +1,22 @@
 using System.Runtime.InteropServices;
 using GameServer;
 
+if (ServerCommandLine.AsksForVersion(args))
+{
+    Console.Out.WriteLine($"GameServer {Game.Main.GameVersion.Text}");
+    return 0;
+}
+
 var stopRequested = new TaskCompletionSource();
 void RequestStop(PosixSignalContext context)
 {
     context.Cancel = true;
     stopRequested.TrySetResult();
+}
+
+if (Game.Main.ContentManifest.Check(AppContext.BaseDirectory, Game.Main.PathData.StreamingAssetsFolder) is { } problem)
+{
+    Console.Error.WriteLine(problem);
 }
 
 using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestStop);

@@ -3,10 +3,12 @@ using System.Net;
 
 namespace GameServer;
 
-/// <summary>Options: --port N (default 9900), --db PATH, --address IP (default all interfaces).</summary>
+/// <summary>Options: --port N (default 9900), --db PATH, --address IP (default all interfaces); or --version alone.</summary>
 public static class ServerCommandLine
 {
-    public const string Usage = "usage: GameServer [--port N] [--db PATH] [--address IP]";
+    public const string Usage = "usage: GameServer [--port N] [--db PATH] [--address IP] | --version";
+
+    public static bool AsksForVersion(IReadOnlyList<string> args) => args is ["--version"];
 
     public static ServerSettings Parse(IReadOnlyList<string> args, ServerSettings defaults)
     {

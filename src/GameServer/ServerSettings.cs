@@ -104,9 +104,6 @@ public sealed record ServerSettings
     public int SevenDayFirstKey { get; init; }
 
     /// <summary>The database in the user data folder; empty when the system names none, so nothing lands in the working folder.</summary>
-    public static string DefaultDatabasePath()
-    {
-        var folder = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.IsPathRooted(folder) ? Path.Combine(folder, "Frontline1939", "server.db") : string.Empty;
-    }
+    public static string DefaultDatabasePath() =>
+        Game.Main.PathData.HasUserDataFolder ? Path.Combine(Game.Main.PathData.PersistentDataFolder, "server.db") : string.Empty;
 }

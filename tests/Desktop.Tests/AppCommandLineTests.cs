@@ -10,6 +10,7 @@ public sealed class AppCommandLineTests
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         Assert.Contains("headless run ended after 10 frames", result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("content is incomplete", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -20,6 +21,36 @@ public sealed class AppCommandLineTests
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         Assert.Contains(@"Data\UnitData.txt: ", result.Output, StringComparison.Ordinal);
         Assert.Contains(@"Data\CombatModeOneDefData.txt: ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void FirstRunOnAFreshAccountMakesTheDataFolderForLogSavesAndServer()
+    {
+        var home = Path.Combine(Path.GetTempPath(), "fresh-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(home, "not-yet", "share");
+        try
+        {
+            var result = AppProcess.Run(needsDisplay: false, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, "--headless", "--frames", "5");
+
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+            var folder = Path.Combine(data, "Frontline1939");
+            Assert.Single(Directory.GetFiles(Path.Combine(folder, "logs"), "*.log"));
+            Assert.True(File.Exists(Path.Combine(folder, "server.db")));
+            Assert.True(Directory.Exists(Path.Combine(folder, "saves")));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void VersionIsPrintedAlone()
+    {
+        var result = AppProcess.Run(needsDisplay: false, "--version");
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
+        Assert.Equal($"Frontline1939 {Game.Main.GameVersion.Text}", result.Output.Trim());
     }
 
     [Fact]

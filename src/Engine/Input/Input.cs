@@ -26,6 +26,12 @@ public static class Input
 
     public static IReadOnlyList<Touch> Touches => CurrentTouches;
 
+    /// <summary>
+    /// While set, the left mouse button acts as one finger whenever no real finger touches the screen, so
+    /// controls made for touch work with a mouse on a desktop.
+    /// </summary>
+    public static bool MouseAsTouch { get; set; }
+
     public static int TouchCount => CurrentTouches.Count;
 
     /// <summary>True while the pointer is over a UI control that takes it; set by the UI each frame.</summary>
@@ -54,6 +60,12 @@ public static class Input
         _ => throw new ArgumentException($"unknown input axis \"{axis}\"", nameof(axis)),
     };
 
+    private static TouchPhase MouseFingerPhase() =>
+        !MousePrevious[0] ? TouchPhase.Began
+        : !MouseHeld[0] ? TouchPhase.Ended
+        : MouseDelta != Vector2.Zero ? TouchPhase.Moved
+        : TouchPhase.Stationary;
+
     internal static void Reset()
     {
         Held.Clear();
@@ -68,6 +80,7 @@ public static class Input
         MouseScrollDelta = 0f;
         InputString = string.Empty;
         PointerOverUI = false;
+        MouseAsTouch = false;
         AnyKeyDown = false;
     }
 
@@ -87,6 +100,11 @@ public static class Input
         InputString = Feed.Typed.ToString();
         CurrentTouches.Clear();
         CurrentTouches.AddRange(Feed.Touches);
+        if (MouseAsTouch && CurrentTouches.Count == 0 && (MouseHeld[0] || MousePrevious[0]))
+        {
+            CurrentTouches.Add(new Touch(0, MousePosition, MouseDelta, MouseFingerPhase()));
+        }
+
         AnyKeyDown = false;
         foreach (var key in Held)
         {

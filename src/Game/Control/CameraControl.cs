@@ -23,10 +23,23 @@ public sealed partial class CameraControl : Singleton<CameraControl>
     private CameraEntity? entity;
     private Vector3 targetPoint;
 
-    /// <summary>Control scheme, from the platform at creation; the HUD's platform list changes it.</summary>
-    public PlatFormType type { get; set; } = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS()
+    private PlatFormType platform = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS()
         ? PlatFormType.Phone
         : PlatFormType.PC;
+
+    /// <summary>
+    /// Control scheme, from the platform at creation; the HUD's platform list changes it. The touch scheme on
+    /// a desktop takes the mouse as its finger, so dragging and the box still work there.
+    /// </summary>
+    public PlatFormType type
+    {
+        get => platform;
+        set
+        {
+            platform = value;
+            Input.MouseAsTouch = value == PlatFormType.Phone;
+        }
+    }
 
     /// <summary>Where the rig may go; none leaves it free.</summary>
     public ICameraBound? Bound { get; set; }
@@ -113,8 +126,12 @@ public sealed partial class CameraControl : Singleton<CameraControl>
         entity = GetComponentInChildren<CameraEntity>();
     }
 
-    /// <summary>The rig goes with its battle scene; sounds and bars must not keep measuring from it.</summary>
-    protected override void OnDestroy() => OnDestory();
+    /// <summary>The rig goes with its battle scene; sounds and bars must not keep measuring from it, nor menus see a finger.</summary>
+    protected override void OnDestroy()
+    {
+        Input.MouseAsTouch = false;
+        OnDestory();
+    }
 
     protected override void LateUpdate()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Main;
 using Game.UI;
 
 namespace Game.Server;
@@ -72,6 +73,7 @@ public static class LoginFormView
         ];
         var log = AddText(Element("TxtLog", panel, new Vector2(0f, buttonY - 62f), new Vector2(PanelWidth - 40f, 40f)), FirstHint, 15f, Alignment.MiddleCenter);
         log.Color = LogColor;
+        AddText(Element("Version", panel, new Vector2((PanelWidth / 2f) - 70f, 14f - (PanelHeight / 2f)), new Vector2(120f, 20f)), "v" + GameVersion.Text, 13f, Alignment.MiddleRight).Color = HintColor;
         AddLanguageChoice(canvas.RectTransform);
         return new LoginFormParts(inputs, buttons, log);
     }

@@ -14,7 +14,8 @@ public sealed class ResControl : UnitBase
     public const float CaptureSeconds = 12f;
     public const int PayInterval = 90;
 
-    private static readonly string[] ResStrArray = ["+8", "+16", "+25"];
+    public const string PerMinuteCaption = "/分钟";
+
     private static readonly int[] ResArray = [1, 2, 3];
 
     private readonly List<EntityBase> collList = [];
@@ -52,7 +53,9 @@ public sealed class ResControl : UnitBase
 
     public static int CaptureSteps => BattleSteps.FromSeconds(CaptureSeconds);
 
-    public string Label => ResStrArray[Math.Clamp(resType, 0, ResStrArray.Length - 1)];
+    /// <summary>What holding the point earns, in command points a minute, so the flag tells the player the truth.</summary>
+    public string Label =>
+        "+" + NumberText.Integer(Amount * BattleSteps.StepsPerSecond * 60 / PayInterval) + Game.UI.UITexts.Get("ResPointPerMinute", PerMinuteCaption);
 
     /// <summary>Command points paid to the holder every <see cref="PayInterval"/> steps.</summary>
     public int Amount => ResArray[Math.Clamp(resType, 0, ResArray.Length - 1)];

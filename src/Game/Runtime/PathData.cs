@@ -18,9 +18,10 @@ public static class PathData
     /// <summary>The shipped-files folder; tests and tools may point it elsewhere.</summary>
     public static string StreamingAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Where the player's own files live; relative (and so unusable) when the system names no user data folder.</summary>
+    /// <summary>Where the player's own files live.</summary>
+    /// <remarks>Not verified: on a fresh account the system folder may not exist yet, and the game makes it when it first writes.</remarks>
     public static string PersistentDataFolder { get; set; } = Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Frontline1939");
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Frontline1939");
 
     /// <summary>False without a user data folder (no HOME, say): saves would land in whatever folder the game runs in.</summary>
     public static bool HasUserDataFolder => Path.IsPathRooted(PersistentDataFolder);

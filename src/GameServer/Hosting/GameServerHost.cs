@@ -91,6 +91,8 @@ public sealed class GameServerHost : IAsyncDisposable
         listener.Stop();
         await accepting.ConfigureAwait(false);
         await Task.WhenAll(connections.Values).ConfigureAwait(false);
+        // Each connection leaves the table in a continuation that may still trail the wait; all have ended now.
+        connections.Clear();
         log.Write("server.stopped");
     }
 

@@ -192,4 +192,28 @@ public sealed class CameraControlTests : IDisposable
         Assert.True(scene.Camera.IscMove);
         Assert.True(scene.Camera.Point.X < start.X);
     }
+
+    [Fact]
+    public void ThePhoneSchemeOnADesktopDragsWithTheMouseAsItsFinger()
+    {
+        scene.Camera.type = PlatFormType.Phone;
+        var start = scene.Camera.Point;
+        var position = ControlScene.Centre;
+        ControlScene.Feed.MousePosition = position;
+        ControlScene.Feed.SetMouseButton(0, true);
+        scene.Frames(1);
+        for (var i = 0; i < 10; i++)
+        {
+            position += new Vector2(20f, 0f);
+            ControlScene.Feed.MousePosition = position;
+            scene.Frames(1);
+        }
+
+        ControlScene.Feed.SetMouseButton(0, false);
+        Assert.True(scene.Camera.IscMove);
+        Assert.True(scene.Camera.Point.X < start.X);
+
+        scene.Camera.type = PlatFormType.PC;
+        Assert.False(Input.MouseAsTouch);
+    }
 }

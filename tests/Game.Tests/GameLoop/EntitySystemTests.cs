@@ -78,11 +78,9 @@ public sealed class EntitySystemTests : IDisposable
         Assert.Equal(2, boxes.Count);
         Assert.All(boxes, box => Assert.Equal((ExtraCardOffer.Title, ExtraCardOffer.Text), (box.Head, box.Body)));
 
-        boxes[0].EnterReaction!();
         boxes[1].CancelReaction!();
-        var tips = scope.Host.World.FindAll<USTip>();
-        Assert.Equal(["领取成功！", "取消！"], tips.Select(tip => tip.Text));
-        Assert.All(tips, tip => Assert.Equal(("提示！", USTip.USTipType.Enter), (tip.Head, tip.Buttons)));
+        var tip = Assert.Single(scope.Host.World.FindAll<USTip>());
+        Assert.Equal(("取消！", "提示！", USTip.USTipType.Enter), (tip.Text, tip.Head, tip.Buttons));
     }
 
     [Fact]

@@ -57,13 +57,21 @@ public sealed class UnitSupportTests : IDisposable
     }
 
     [Fact]
-    public void AnExtraCardShowsAYellowZeroAndIsNeverDeployed()
+    public void AnExtraCardShowsAYellowZeroAndIsDeployedOnlyOnceItsVideoWasWatched()
     {
-        var panel = scope.Panel(100, HudScope.Card("ID001", EntityType.Walk, 2, type: UnitCardType.Extra));
+        var extra = HudScope.Card("ID001", EntityType.Walk, 2, type: UnitCardType.Extra);
+        var panel = scope.Panel(100, extra);
 
         Assert.Equal("<color=yellow>0</color>", panel.UnitSupportList[0].textLeven!.Text);
         Assert.False(panel.OnUseUnitCard(0));
         Assert.Empty(scope.Scene.Calls);
+
+        extra.Earn();
+        Assert.True(panel.OnUseUnitCard(0));
+        Assert.False(panel.OnUseUnitCard(0));
+
+        Assert.Equal(["ID001 1"], scope.Scene.Calls);
+        Assert.Equal(100f, HudScope.Points.CommandValueNow);
     }
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class ResourcePointTests
 
         scope.Steps((ResControl.CaptureSteps / 2) + 2);
         Assert.Equal(EntityTeamType.Team2, point.TeamType);
-        Assert.Equal("+8", point.Text);
+        Assert.Equal("+22/分钟", point.Text);
     }
 
     [Fact]
@@ -67,10 +67,10 @@ public sealed class ResourcePointTests
     }
 
     [Fact]
-    public void AHeldPointPaysItsHolderEveryNinetySteps()
+    public void AHeldPointPaysItsHolderEveryNinetyStepsWhatItsFlagSays()
     {
         using var scope = new RulesScope();
-        ResourcePoints.Add(Flag, EntityTeamType.Team1, resType: 2);
+        var point = ResourcePoints.Add(Flag, EntityTeamType.Team1, resType: 2);
         RulesScope.Battle.InitCEC();
         var before = ServerCombatSystem.CombatData.CommandValueNow;
 
@@ -78,5 +78,8 @@ public sealed class ResourcePointTests
 
         Assert.Equal(2, scope.Lines.Count(line => line == "20 -3 1"));
         Assert.Equal(before + 6f, ServerCombatSystem.CombatData.CommandValueNow);
+
+        // 3 points every 90 steps of 1/33 s make 66 a minute.
+        Assert.Equal("+66/分钟", point.Label);
     }
 }

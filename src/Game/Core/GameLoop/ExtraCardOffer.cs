@@ -1,3 +1,4 @@
+using Game.Ads;
 using Game.Combat;
 using Game.UI;
 
@@ -10,6 +11,7 @@ public static class ExtraCardOffer
     public const string Text = "观看广告领取奖励！";
     public const string AcceptedText = "领取成功！";
     public const string CancelledText = "取消！";
+    public const string SkippedText = "视频被跳过，播放失败！";
     public const string TipTitle = "提示！";
 
     /// <summary>Listens for Extra cards; safe to call again.</summary>
@@ -21,13 +23,28 @@ public static class ExtraCardOffer
 
     public static void Unregister() => UnitCardData.ExtraCardAsked -= Show;
 
+    /// <summary>Confirming plays a rewarded video; only a video watched to the end makes the card playable.</summary>
     private static void Show(UnitCardData card)
     {
         var box = UISystem.GetTip2();
-        box.Init(Title, Text);
-        box.OnTipEnter(() => ShowTip(AcceptedText));
-        box.OnTipCencel(() => ShowTip(CancelledText));
+        box.Init(UITexts.Get("TipExtraGroupTitle", Title), UITexts.Get("TipWatchAdForReward", Text));
+        box.OnTipEnter(() => PlayVideo(card));
+        box.OnTipCencel(() => ShowTip(UITexts.Get("TipCancelled", CancelledText)));
     }
 
-    private static void ShowTip(string text) => UISystem.GetTip().Init(text, TipTitle, USTip.USTipType.Enter);
+    private static void PlayVideo(UnitCardData card)
+    {
+        var ads = ADSystem.Require();
+        ads.LoadExpressRewardAd();
+        ads.SetExpressRewardAd(
+            () =>
+            {
+                card.Earn();
+                ShowTip(UITexts.Get("TipClaimed", AcceptedText));
+            },
+            () => ShowTip(UITexts.Get("TipVideoSkipped", SkippedText)),
+            Title);
+    }
+
+    private static void ShowTip(string text) => UISystem.GetTip().Init(text, UITexts.Get("TipTitle", TipTitle), USTip.USTipType.Enter);
 }

@@ -48,23 +48,31 @@ public sealed class UnitCardData
 
     public EntityType TypeUnit => typeUnit;
 
+    /// <summary>An Extra card whose video was watched: it deploys its unit once, free, in this battle.</summary>
+    public bool IsEarned { get; private set; }
+
+    /// <summary>What deploying one unit costs, without asking for anything.</summary>
+    public float Cost => type != UnitCardType.Extra ? pop : IsEarned ? 0f : ExtraCardPop;
+
     /// <summary>Command points of the whole entry.</summary>
     public float Pops => pop * Number;
 
     /// <summary>The count as a card shows it: a level's card is unlimited.</summary>
     public string GetNumber() => type == UnitCardType.Leven ? "oo" : NumberText.Integer(Number);
 
-    /// <summary>The cost of deploying one unit; an Extra card asks for an advertisement instead.</summary>
+    /// <summary>The cost of deploying one unit; an Extra card not yet earned asks for an advertisement instead.</summary>
     public float GetPop()
     {
-        if (type != UnitCardType.Extra)
+        if (type == UnitCardType.Extra && !IsEarned)
         {
-            return pop;
+            ExtraCardAsked?.Invoke(this);
         }
 
-        ExtraCardAsked?.Invoke(this);
-        return ExtraCardPop;
+        return Cost;
     }
+
+    /// <summary>The video of an Extra card was watched to the end.</summary>
+    public void Earn() => IsEarned = true;
 
     public void SetCardType(UnitCardType cardType) => type = cardType;
 }

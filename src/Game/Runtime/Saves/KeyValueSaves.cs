@@ -57,10 +57,12 @@ public static class KeyValueSaves
     private static bool TryRead(string fileName, SaveSettings settings, out SaveEntries entries)
     {
         entries = new SaveEntries();
-        var path = SaveFolder.GetPath(fileName);
+        var path = fileName;
         byte[] bytes;
         try
         {
+            // The folder is made here, so a folder that cannot be made is a read failure too.
+            path = SaveFolder.GetPath(fileName);
             if (!File.Exists(path))
             {
                 return true;

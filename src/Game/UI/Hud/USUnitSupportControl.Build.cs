@@ -91,7 +91,7 @@ public sealed partial class USUnitSupportControl
         }
 
         var scene = BattleSceneLinks.RequireScene();
-        Spend(card, card.Pop);
+        Spend(card, card.Cost);
         scene.SupportUnit(card.ID, tempEntity.Transform.Position, tempEntity.Transform.EulerAngles, PlayerControl.ControlCamp);
         RefreshCommandPoint();
         RefreshUnitSupportList();

@@ -31,6 +31,7 @@ public static class MenuImages
         }
 
         RoomImages.RegisterAll();
+        Resources.Register(MenuBanner.Path, MenuBanner.Draw());
         Resources.Register(UISystem.GetUISprite(GoldPath), GoldBar());
         Resources.Register(UISystem.GetUISprite(DiamondPath), DiamondIcon());
     }

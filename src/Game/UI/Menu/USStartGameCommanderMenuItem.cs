@@ -1,0 +1,61 @@
+using Engine;
+using Game.Combat;
+using Game.Main;
+
+namespace Game.UI;
+
+/// <summary>One commander of the list: portrait, name and motto, description, and a slot per skill that explains it.</summary>
+public sealed class USStartGameCommanderMenuItem : Component
+{
+    public const string SkillHead = "技能介绍";
+
+    private const string CommanderTable = "CombatCommanderData";
+    private const string SkillTable = "CombatSkillData";
+
+    public Button[] ButtonSkills = [];
+    public Label[] TextSkills = [];
+    public Image[] ImageSkills = [];
+
+    /// <summary>[0] chooses this commander.</summary>
+    public Button[] ButtonOthers = [];
+
+    /// <summary>[0] name and motto, [1] description, [2] the caption of the choose button.</summary>
+    public Label[] TextInfos = [];
+
+    /// <summary>[0] portrait.</summary>
+    public Image[] Images = [];
+
+    public string ID { get; private set; } = string.Empty;
+
+    public void Init(string id, USStartGameCommanderMenu menu)
+    {
+        ID = id;
+        var tables = EntitySystem.Tables;
+        var record = tables.GetCommanderDataRefer(id);
+        TextInfos[0].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Name) + UITexts.Get("TextCommanderMotto", "：") + TableTexts.Get(CommanderTable, record, CombatCommanderType.Txt);
+        TextInfos[1].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Info);
+        TextInfos[2].Text = UITexts.Get("TextCommanderChoose", "选择");
+        Images[0].Sprite = CommanderImages.PortraitPath(id);
+        var skills = record.GetDataList(CombatCommanderType.Skill);
+        for (var k = 0; k < ButtonSkills.Length; k++)
+        {
+            var shown = k < skills.Length;
+            ButtonSkills[k].GameObject.SetActive(shown);
+            ButtonSkills[k].OnClick.RemoveAllListeners();
+            if (!shown)
+            {
+                continue;
+            }
+
+            var skill = tables.GetSkillDataRefer(skills[k]);
+            TextSkills[k].Text = TableTexts.Get(SkillTable, skill, CombatSkillType.Name);
+            ImageSkills[k].Sprite = CommanderImages.SkillPath(skills[k]);
+            var info = TableTexts.Get(SkillTable, skill, CombatSkillType.Info);
+            ButtonSkills[k].OnClick.AddListener(() =>
+                UISystem.GetTip().Init(info, UITexts.Get("TipSkillHead", SkillHead), USTip.USTipType.Enter));
+        }
+
+        ButtonOthers[0].OnClick.RemoveAllListeners();
+        ButtonOthers[0].OnClick.AddListener(() => menu.SetCommander(id));
+    }
+}
