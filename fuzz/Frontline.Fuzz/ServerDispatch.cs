@@ -15,7 +15,8 @@ namespace Frontline.Fuzz;
 public static class ServerDispatch
 {
     private const string Password = "secret1";
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(5);
+    // Longer than afl-fuzz's own time limit, so a slow answer is counted as a hang, not as a crash.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
     private static readonly Lazy<(GameServerHost Host, StringWriter Log)> Server = new(Start);
 
     public static void Run(byte[] input)
