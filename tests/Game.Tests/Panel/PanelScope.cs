@@ -22,6 +22,7 @@ internal sealed class PanelScope : IDisposable
     private const string DevTemplate = """{ "name": "DevSystem", "components": [ { "type": "RectTransform" }, { "type": "DevSystem" } ] }""";
 
     private readonly HudScope hud = new();
+    private readonly IHudLevelRules previousRules = HudLevel.Rules;
 
     public PanelScope(bool isCommander = true, string commander = Commander)
     {
@@ -83,7 +84,7 @@ internal sealed class PanelScope : IDisposable
 
     public void Dispose()
     {
-        HudLevel.Rules = new Rules(true);
+        HudLevel.Rules = previousRules;
         PlayerControl.Units = new UnitSystemUnits();
         Resources.Unregister(PathData._UI.GetPath(UISystem.DevSystemPath));
         hud.Dispose();

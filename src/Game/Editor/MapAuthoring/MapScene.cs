@@ -84,6 +84,12 @@ public sealed class MapScene
 
     public bool HasReinforcements => entries.Count > 0;
 
+    /// <summary>The props in the order they were added, as scene objects.</summary>
+    public IReadOnlyList<JsonObject> Props => props;
+
+    /// <summary>The units placed at the battle's start.</summary>
+    public IReadOnlyList<(EntityCampType Camp, Vector3 Point)> Units => units;
+
     /// <summary>The reinforcement entry and rally point of the next camp, camps in order from 1.</summary>
     public void Reinforcement(Vector2 entry, Vector2 rally)
     {

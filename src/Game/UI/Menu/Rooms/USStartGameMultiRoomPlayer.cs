@@ -65,7 +65,7 @@ public sealed class USStartGameMultiRoomPlayer : Component
     {
         var menu = UIControlGameMenu.Require();
         CardGroupPreview.Show(unitCardItemList, UnitControlTF!, menu.UnitCardList);
-        CardGroupPreview.ShowTabs(TextGroups, CommanderImage!, CommanderText!, menu);
+        CardGroupPreview.ShowTabs(ButtonGroups, TextGroups, CommanderImage!, CommanderText!, menu);
     }
 
     /// <summary>The host sets the room up; everyone else sees the host's choice, the defaults until it arrives.</summary>
