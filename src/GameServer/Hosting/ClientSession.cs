@@ -20,7 +20,8 @@ public sealed class ClientSession
     private readonly ServerSettings settings;
     private readonly ServerLog log;
     private readonly Channel<byte[]> outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-    private readonly CancellationTokenSource idle;
+    private readonly CancellationTokenSource idle = new();
+    private readonly ITimer silence;
     private readonly CancellationTokenSource loginDeadline;
     private readonly CancellationTokenSource closing = new();
     private PlayerData? player;
@@ -44,7 +45,7 @@ public sealed class ClientSession
         var remote = socket.RemoteEndPoint as IPEndPoint;
         Address = remote?.Address.ToString() ?? "unknown";
         RemoteEndPoint = remote?.ToString() ?? "unknown";
-        idle = new CancellationTokenSource(Timeout.InfiniteTimeSpan, time);
+        silence = time.CreateTimer(_ => OnSilence(), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         loginDeadline = new CancellationTokenSource(settings.LoginDeadline, time);
     }
 
@@ -140,17 +141,17 @@ public sealed class ClientSession
         try
         {
             var reader = new FrameReader(pipe, settings.MaxTextBytes);
-            idle.CancelAfter(settings.IdleTimeout);
+            WaitForSilence(settings.IdleTimeout);
             while (await reader.ReadAsync(reading.Token).ConfigureAwait(false) is { } frame)
             {
                 // Time spent handling a frame (a login waits for hashing) is the server's, not the client's silence.
-                idle.CancelAfter(Timeout.InfiniteTimeSpan);
+                WaitForSilence(Timeout.InfiniteTimeSpan);
                 allowedSilence = settings.IdleTimeout;
                 if (frames.TryTake())
                     await dispatch(this, frame).ConfigureAwait(false);
                 else
                     CountDroppedFrame();
-                idle.CancelAfter(allowedSilence);
+                WaitForSilence(allowedSilence);
             }
 
             Close("closed by client");
@@ -182,9 +183,34 @@ public sealed class ClientSession
             await Task.WhenAny(writing, Task.Delay(settings.ShutdownDrainTimeout, CancellationToken.None)).ConfigureAwait(false);
             await stream.DisposeAsync().ConfigureAwait(false);
             await writing.ConfigureAwait(false);
+            await silence.DisposeAsync().ConfigureAwait(false);
             idle.Dispose();
             loginDeadline.Dispose();
         }
+    }
+
+    private void WaitForSilence(TimeSpan length) => silence.Change(length, Timeout.InfiniteTimeSpan);
+
+    /// <summary>
+    /// Bytes waiting unread mean the client did talk and a busy server has not read them yet: that is no silence,
+    /// so the wait starts again instead of closing a connection that keeps talking.
+    /// </summary>
+    private void OnSilence()
+    {
+        try
+        {
+            if (socket.Available > 0)
+            {
+                WaitForSilence(settings.IdleTimeout);
+                return;
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            return;
+        }
+
+        idle.Cancel();
     }
 
     private async Task WriteLoopAsync()
