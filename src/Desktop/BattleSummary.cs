@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Engine;
 using Game.Combat;
 using Game.Main;
@@ -8,7 +9,8 @@ namespace Desktop;
 
 /// <summary>
 /// What a battle run prints last: the live units, the camps, the objectives, the verdict, the clock,
-/// the hash of the whole battle state (equal hashes mean identical battles) and the scene shown at the end.
+/// the hash of the whole battle state (equal hashes mean identical battles), the scene shown at the end and,
+/// in a tutorial course, the step it has reached (−1 once it has ended).
 /// </summary>
 public sealed record BattleSummary(
     string Hash,
@@ -20,7 +22,8 @@ public sealed record BattleSummary(
     IReadOnlyList<BattleSummary.UnitState> Units,
     IReadOnlyList<BattleSummary.CampState> Camps,
     IReadOnlyList<BattleSummary.ObjectiveState> Objectives,
-    string Scene)
+    string Scene,
+    [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] int? CourseStep = null)
 {
     private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -49,8 +52,11 @@ public sealed record BattleSummary(
         var points = ServerCombatSystem.Instance is null ? 0f : ServerCombatSystem.CombatData.CommandValueNow;
         return new BattleSummary(
             BattleHash.Text(BattleHash.Compute()), steps, GameControl.GameVSIndex, ended, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
-            points, units, camps, objectives, SceneManager.ActiveScene.Path);
+            points, units, camps, objectives, SceneManager.ActiveScene.Path, CourseStepNow());
     }
+
+    private static int? CourseStepNow() =>
+        World.HasCurrent && World.Current.FindFirst<CourseControlBase>() is { } course ? course.index : null;
 
     public string ToJson() => JsonSerializer.Serialize(this, Json);
 

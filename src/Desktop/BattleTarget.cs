@@ -16,9 +16,14 @@ public sealed record BattleTarget(string Folder, string Name, string? LevelId)
 
     public string ScenePath => Folder + Name;
 
-    /// <summary>"X01/IDX001" is a campaign level; "Scenes/Test/RulesBattle" a battle scene.</summary>
+    /// <summary>The tutorial courses, as <c>--level</c> names them.</summary>
+    public static readonly string[] CourseNames = ["CourseX1", "CourseX2", "CourseX3", "CourseX4"];
+
+    /// <summary>"X01/IDX001" is a campaign level; "CourseX1" a tutorial course; "Scenes/Test/RulesBattle" a battle scene.</summary>
     public static BattleTarget Of(string level) =>
-        level.StartsWith(SceneFolder + "/", StringComparison.Ordinal) ? OfScene(level) : OfLevel(level);
+        CourseNames.Contains(level, StringComparer.Ordinal) ? OfScene(MapSystem.CourseFolder + level)
+        : level.StartsWith(SceneFolder + "/", StringComparison.Ordinal) ? OfScene(level)
+        : OfLevel(level);
 
     public static BattleTarget OfLevel(string level) => new(CampaignFolder, level, level[(level.IndexOf('/', StringComparison.Ordinal) + 1)..]);
 

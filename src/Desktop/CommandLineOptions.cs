@@ -22,7 +22,7 @@ public sealed class CommandLineOptions
     private static readonly OptionDefinition[] Definitions =
     [
         new("--scene", "PATH", "scene to show instead of the game, e.g. Scenes/Demo", static (o, v) => o.Scene = v),
-        new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
+        new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, a tutorial course CourseX1 … CourseX4, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
         new("--server", "HOST:PORT", "game server to use instead of the one started inside the game", static (o, v) => o.Server = ServerAddress.Parse(v)),
         new("--steps", "N", "with --headless: run the battle N steps, then print its summary as JSON", static (o, v) => o.Steps = ParsePositive("--steps", v)),
         new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps; also in the window with --level", static (o, v) => o.CommandsPath = v),
@@ -31,6 +31,7 @@ public sealed class CommandLineOptions
         new("--replay", "FILE", "run a recorded battle again and print its summary", static (o, v) => o.ReplayPath = v),
         new("--log", "FILE", "write every console log line of the battle", static (o, v) => o.ConsoleLogPath = v),
         new("--screenshot", "PATH", "write a PNG of the last frame and exit", static (o, v) => o.ScreenshotPath = v),
+        new("--plain-screenshot", "PATH", "with --screenshot: also write the same last frame drawn plainly (every mesh at full detail, seen or not), to compare", static (o, v) => o.PlainScreenshotPath = v),
         new("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = ParseFrames(v)),
         new("--input-script", "FILE", "for window tests: clicks and typing \"FRAME<TAB>click X Y\" or \"FRAME<TAB>type TEXT\" to feed the window at those frames", static (o, v) => o.InputScriptPath = v),
         new("--size", "WxH", "window size in pixels, e.g. 1280x720", static (o, v) => (o.Width, o.Height) = ParseSize(v)),
@@ -96,6 +97,9 @@ public sealed class CommandLineOptions
     public bool IsBattleCli => Headless && (Steps is not null || ReplayPath is not null);
 
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Where the last frame goes once more, drawn without culling and coarse far meshes.</summary>
+    public string? PlainScreenshotPath { get; private set; }
 
     /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
     public int? Frames { get; private set; }
@@ -168,6 +172,11 @@ public sealed class CommandLineOptions
         if (Headless && ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
+        }
+
+        if (PlainScreenshotPath is not null && ScreenshotPath is null)
+        {
+            throw new CommandLineException("--plain-screenshot is a second picture of the --screenshot frame: add --screenshot");
         }
 
         if (Headless && InputScriptPath is not null)
@@ -264,11 +273,16 @@ public sealed class CommandLineOptions
 
     private static string ParseLevel(string text)
     {
+        if (BattleTarget.CourseNames.Contains(text, StringComparer.Ordinal))
+        {
+            return text;
+        }
+
         var parts = text.Split('/');
         var isScene = parts.Length > 1 && parts[0] == BattleTarget.SceneFolder;
         return (parts.Length == 2 || isScene) && parts.All(p => p.Length > 0 && p.All(char.IsAsciiLetterOrDigit))
             ? text
-            : throw new CommandLineException($"--level needs SECTION/LEVEL of letters and digits, e.g. X01/IDX001, or a scene Scenes/..., not \"{text}\"");
+            : throw new CommandLineException($"--level needs SECTION/LEVEL of letters and digits, e.g. X01/IDX001, a course {string.Join(", ", BattleTarget.CourseNames)}, or a scene Scenes/..., not \"{text}\"");
     }
 
     private static int ParsePositive(string option, string text) =>

@@ -134,7 +134,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             {
                 try
                 {
-                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript));
+                    frames = new ScriptedInputBackend(frames, ScriptedInputBackend.Read(inputScript), path => backend.RequestScreenshot(path));
                 }
                 catch (CommandLineException exception)
                 {
@@ -177,12 +177,13 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
     private int RunForScreenshot(GameHost host, RaylibBackend backend, string path)
     {
-        var written = false;
-        backend.ScreenshotWritten += (_, ok) => written = ok;
+        var written = 0;
+        var failed = false;
+        backend.ScreenshotWritten += (_, ok) => (written, failed) = (written + 1, failed || !ok);
         host.Run(options.Frames!.Value - 1);
-        backend.RequestScreenshot(path);
+        backend.RequestScreenshot(path, options.PlainScreenshotPath);
         host.Run(1);
-        return written ? Success : Failure;
+        return written > 0 && !failed ? Success : Failure;
     }
 
     /// <summary>Shows the showcase scene, or makes the game controller and goes to the level or the login.</summary>

@@ -19,6 +19,7 @@ public enum MenuFormKind
     Rooms,
     Room,
     Chat,
+    Courses,
 }
 
 /// <summary>A menu screen, optionally in English, as <c>--form</c> names it ("army-stats", "levelsenglish").</summary>
@@ -32,6 +33,7 @@ public sealed record MenuForm(MenuFormKind Kind, bool English)
         ("army-stats", MenuFormKind.ArmyStats), ("commanders", MenuFormKind.Commanders),
         ("store", MenuFormKind.Store), ("sevenday", MenuFormKind.SevenDay),
         ("rooms", MenuFormKind.Rooms), ("room", MenuFormKind.Room), ("chat", MenuFormKind.Chat),
+        ("courses", MenuFormKind.Courses),
     ];
 
     public static string NameList => string.Join('|', Names.Select(n => n.Name));
@@ -163,6 +165,9 @@ internal sealed class MenuFormBackend(IHostBackend window, MenuForm form) : IHos
                 break;
             case MenuFormKind.Chat:
                 menu.ChatControl!.OnVisible(NetChatStateType.Max);
+                break;
+            case MenuFormKind.Courses:
+                menu.OpenCourse();
                 break;
         }
 

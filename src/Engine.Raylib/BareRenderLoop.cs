@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// The yardstick for the render benchmark: the same boxes and labels drawn by plain raylib calls,
-/// without the engine, in a window of its own.
+/// without the engine, in the window that is open (a virtual display may refuse a second window while it resets).
 /// </summary>
 public static class BareRenderLoop
 {
@@ -15,8 +15,6 @@ public static class BareRenderLoop
     /// <summary>Average milliseconds per frame over <paramref name="frames"/> frames.</summary>
     public static double MeasureMilliseconds(int units, int labels, int frames)
     {
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, BackendOptions.DefaultTitle);
         Raylib.SetTargetFPS(0);
         var cube = Raylib.GenMeshCube(1f, 1f, 1.6f);
         var material = Raylib.LoadMaterialDefault();
@@ -50,7 +48,7 @@ public static class BareRenderLoop
 
         clock.Stop();
         Raylib.UnloadMesh(cube);
-        Raylib.CloseWindow();
+        Raylib.UnloadMaterial(material);
         return clock.Elapsed.TotalMilliseconds / frames;
     }
 }

@@ -10,6 +10,10 @@ internal sealed unsafe class GpuTextures : IDisposable
     private readonly GpuCache<Texture2D, Raylib_cs.Texture2D> images;
     private readonly Dictionary<string, Raylib_cs.Texture2D?> files = new(StringComparer.Ordinal);
 
+    // Which registered image a path names, asked every frame for every sprite; forgotten when registrations change.
+    private readonly Dictionary<string, Texture2D?> registered = new(StringComparer.Ordinal);
+    private int registeredVersion = -1;
+
     public GpuTextures(string contentRoot)
     {
         this.contentRoot = contentRoot;
@@ -24,7 +28,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     /// </summary>
     public Raylib_cs.Texture2D? Get(string contentPath)
     {
-        if (Resources.Load<Texture2D>(contentPath) is { } generated)
+        if (Registered(contentPath) is { } generated)
         {
             return Get(generated);
         }
@@ -52,6 +56,23 @@ internal sealed unsafe class GpuTextures : IDisposable
     }
 
     public void EndFrame() => images.EndFrame();
+
+    private Texture2D? Registered(string contentPath)
+    {
+        if (registeredVersion != Resources.RegistrationVersion)
+        {
+            registered.Clear();
+            registeredVersion = Resources.RegistrationVersion;
+        }
+
+        if (!registered.TryGetValue(contentPath, out var image))
+        {
+            image = Resources.Load<Texture2D>(contentPath);
+            registered[contentPath] = image;
+        }
+
+        return image;
+    }
 
     public void Dispose()
     {

@@ -13,10 +13,13 @@ internal readonly record struct SurfaceKey(Mesh Mesh, Texture2D? Texture, string
 /// <summary>Opaque mesh draws grouped by surface, with their model matrices in raylib's layout. Reused frame after frame.</summary>
 internal sealed class MeshBatches
 {
+    private const int KeepEmptyFrames = 600;
+
     private readonly Dictionary<SurfaceKey, Batch> batches = [];
     private readonly List<SurfaceKey> emptied = [];
 
-    public IEnumerable<KeyValuePair<SurfaceKey, Batch>> NonEmpty => batches.Where(pair => pair.Value.Count > 0);
+    /// <summary>Every batch, empty ones too (they are dropped at the next <see cref="Clear"/>); no allocation.</summary>
+    public Dictionary<SurfaceKey, Batch>.Enumerator GetEnumerator() => batches.GetEnumerator();
 
     public void Add(SurfaceKey key, Matrix4x4 raylibTransform)
     {
@@ -29,13 +32,17 @@ internal sealed class MeshBatches
         batch.Add(raylibTransform);
     }
 
-    /// <summary>Empties every batch; batches left empty for a whole frame are dropped.</summary>
+    /// <summary>
+    /// Empties every batch. A batch left empty for many frames is dropped; one that only went out of view for a
+    /// moment stays, so batches are not made anew every frame as units come and go.
+    /// </summary>
     public void Clear()
     {
         emptied.Clear();
         foreach (var (key, batch) in batches)
         {
-            if (batch.Count == 0)
+            batch.EmptyFrames = batch.Count == 0 ? batch.EmptyFrames + 1 : 0;
+            if (batch.EmptyFrames > KeepEmptyFrames)
             {
                 emptied.Add(key);
             }
@@ -54,6 +61,8 @@ internal sealed class MeshBatches
         public Matrix4x4[] Transforms { get; private set; } = new Matrix4x4[16];
 
         public int Count { get; set; }
+
+        public int EmptyFrames { get; set; }
 
         public void Add(Matrix4x4 transform)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace Engine.RaylibBackend;
@@ -21,6 +22,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     private int appliedFrameRate;
     private bool appliedVSync;
     private string? screenshotPath;
+    private string? plainScreenshotPath;
 
     public RaylibBackend(BackendOptions options)
     {
@@ -66,8 +68,15 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     /// <summary>Raised after a requested screenshot was written (true) or could not be (false).</summary>
     public event Action<string, bool>? ScreenshotWritten;
 
-    /// <summary>Writes the next drawn frame to a PNG file; a relative path is taken from the working directory.</summary>
-    public void RequestScreenshot(string path) => screenshotPath = Path.GetFullPath(path);
+    /// <summary>
+    /// Writes the next drawn frame to a PNG file; a relative path is taken from the working directory. With a plain
+    /// path the same frame is drawn once more without culling and coarse meshes, for comparing the two pictures.
+    /// </summary>
+    public void RequestScreenshot(string path, string? plainPath = null)
+    {
+        screenshotPath = Path.GetFullPath(path);
+        plainScreenshotPath = plainPath is null ? null : Path.GetFullPath(plainPath);
+    }
 
     public float BeginFrame()
     {
@@ -83,19 +92,50 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
 
     public void Render(World world)
     {
-        var camera = Camera.Main;
+        var stats = world.Stats;
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
-        if (camera is not null)
+        if (TakeRequest(ref plainScreenshotPath) is { } plainPath)
         {
-            scene.Draw(world, camera);
-            scene.DrawText(camera);
+            DrawPicture(world, stats, shortcuts: false);
+            WriteScreenshot(plainPath);
         }
 
-        ui.Draw(world);
-        WriteScreenshotIfRequested();
+        DrawPicture(world, stats, shortcuts: true);
+        if (TakeRequest(ref screenshotPath) is { } path)
+        {
+            WriteScreenshot(path);
+        }
+
+        var start = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         scene.EndFrame();
+        stats.SwapMilliseconds = FrameStats.Since(start);
+        stats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+    }
+
+    /// <summary>
+    /// Milliseconds per frame of the world as it stands drawn by a bare loop: each mesh one plain raylib draw, then
+    /// the swap; the yardstick for the engine's own frame of the same world.
+    /// </summary>
+    public double MeasureBareSceneMilliseconds(World world, int frames)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            Raylib.BeginDrawing();
+            var camera = Camera.Main;
+            Clear(camera);
+            if (camera is not null)
+            {
+                scene.DrawBare(world, camera);
+            }
+
+            Raylib.EndDrawing();
+            scene.EndFrame();
+        }
+
+        return FrameStats.Since(start) / frames;
     }
 
     public void Dispose()
@@ -111,14 +151,35 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    private void WriteScreenshotIfRequested()
+    private void DrawPicture(World world, FrameStats stats, bool shortcuts)
     {
-        if (screenshotPath is not { } path)
+        var camera = Camera.Main;
+        var start = Stopwatch.GetTimestamp();
+        Clear(camera);
+        stats.DrawCalls = stats.Triangles = 0;
+        if (camera is not null)
         {
-            return;
+            scene.Draw(world, camera, stats, shortcuts);
+            scene.DrawText(camera);
         }
 
-        screenshotPath = null;
+        stats.SceneMilliseconds = FrameStats.Since(start);
+        start = Stopwatch.GetTimestamp();
+        ui.Draw(world);
+        stats.UIMilliseconds = FrameStats.Since(start);
+    }
+
+    private static void Clear(Camera? camera) => Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());
+
+    private static string? TakeRequest(ref string? path)
+    {
+        var taken = path;
+        path = null;
+        return taken;
+    }
+
+    private void WriteScreenshot(string path)
+    {
         // Read the frame before it is swapped away.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -14,21 +14,20 @@ internal sealed class RibbonDrawer
     public void Draw(LineRenderer line)
     {
         line.GetWorldPoints(points);
-        var color = line.Color.ToRaylib();
-        Strip(points, _ => line.Width, _ => color);
+        Strip(points, line.Width, line.Color, tapered: false);
     }
 
     /// <summary>A trail thins to nothing and fades out towards its oldest point.</summary>
     public void Draw(TrailRenderer trail)
     {
         points.Clear();
-        foreach (var point in trail.Points)
+        var trailPoints = trail.Points;
+        for (var i = 0; i < trailPoints.Count; i++)
         {
-            points.Add(point.Position);
+            points.Add(trailPoints[i].Position);
         }
 
-        var last = Math.Max(1, points.Count - 1);
-        Strip(points, i => trail.Width * i / last, i => trail.Color.ToRaylib(i / (float)last));
+        Strip(points, trail.Width, trail.Color, tapered: true);
     }
 
     public void Draw(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, uint softDotTexture)
@@ -40,8 +39,10 @@ internal sealed class RibbonDrawer
 
         Rlgl.SetTexture(softDotTexture);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var particle in system.Particles)
+        var particles = system.Particles;
+        for (var i = 0; i < particles.Count; i++)
         {
+            var particle = particles[i];
             var half = system.SizeAt(particle) * 0.5f;
             var right = cameraRight * half;
             var up = cameraUp * half;
@@ -57,20 +58,23 @@ internal sealed class RibbonDrawer
         Rlgl.SetTexture(0);
     }
 
-    private void Strip(List<Vector3> path, Func<int, float> width, Func<int, Raylib_cs.Color> color)
+    /// <summary>A tapered strip grows from nothing at its first point to the full width and colour at its last.</summary>
+    private void Strip(List<Vector3> path, float width, Color color, bool tapered)
     {
         if (path.Count < 2)
         {
             return;
         }
 
+        var last = (float)(path.Count - 1);
+        float Share(int i) => tapered ? i / last : 1f;
         Rlgl.Begin(DrawMode.Triangles);
-        var (previousLeft, previousRight) = Edge(path, 0, width(0));
-        var previousColor = color(0);
+        var (previousLeft, previousRight) = Edge(path, 0, width * Share(0));
+        var previousColor = color.ToRaylib(Share(0));
         for (var i = 1; i < path.Count; i++)
         {
-            var (left, right) = Edge(path, i, width(i));
-            var current = color(i);
+            var (left, right) = Edge(path, i, width * Share(i));
+            var current = color.ToRaylib(Share(i));
             Vertex(previousLeft, previousColor);
             Vertex(previousRight, previousColor);
             Vertex(right, current);

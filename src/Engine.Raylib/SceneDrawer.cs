@@ -21,6 +21,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly GpuCache<Mesh, Raylib_cs.Mesh> meshes = GpuMeshes.CreateCache();
     private readonly GpuTextures textures;
     private readonly MeshBatches batches = new();
+    private readonly CameraView view = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = [];
     private readonly List<Terrain> terrains = [];
     private readonly List<Renderer> effects = [];
@@ -31,6 +32,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Raylib_cs.Texture2D softDot;
     private RaylibMaterial singleMaterial;
     private RaylibMaterial instancedMaterial;
+    private FrameStats stats = new();
 
     public SceneDrawer(LitShader shader, GpuTextures textures, FontSet fonts)
     {
@@ -47,15 +49,48 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.UnloadImage(dot);
     }
 
-    public void Draw(World world, Camera camera)
+    /// <summary>Without shortcuts every mesh is drawn at full detail, seen or not: the plain picture to compare against.</summary>
+    public void Draw(World world, Camera camera, FrameStats stats, bool shortcuts)
     {
-        Sort(world, camera.Transform.Position);
+        this.stats = stats;
+        view.Begin(camera, shortcuts);
+        Sort(world, camera);
         BeginCamera(camera);
         SetLighting(world, camera);
         DrawOpaque();
         DrawTerrains();
         DrawTransparent();
         DrawEffects(camera);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The yardstick of the render benchmark: every mesh of the world in list order, one plain raylib draw each,
+    /// without sorting, culling, coarse meshes or instancing; no effects or text.
+    /// </summary>
+    public void DrawBare(World world, Camera camera)
+    {
+        BeginCamera(camera);
+        SetLighting(world, camera);
+        var renderers = world.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case MeshRenderer { Mesh: { } mesh } renderer:
+                    var material = renderer.Material;
+                    shader.SetSurface(false, material.TextureOffset, material.TextureScale, material.Unlit);
+                    DrawPlain(mesh, Texture(material.Texture, material.TexturePath), material.FinalColor, renderer.Transform.LocalToWorld);
+                    break;
+                case Terrain terrain:
+                    shader.SetSurface(false, Vector2.Zero, Vector2.One, false);
+                    DrawPlain(terrain.Mesh, Texture(terrain.GroundTexture, null), terrain.Color, terrain.Transform.LocalToWorld);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
     }
 
@@ -82,25 +117,23 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.MemFree(instancedMaterial.Maps);
     }
 
-    private void Sort(World world, Vector3 eye)
+    private void Sort(World world, Camera camera)
     {
         batches.Clear();
         transparent.Clear();
         terrains.Clear();
         effects.Clear();
         texts.Clear();
+        var eye = camera.Transform.Position;
         var renderers = world.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             switch (renderers[i])
             {
-                case MeshRenderer { Mesh: { } mesh } meshRenderer when meshRenderer.Material.Transparent:
-                    transparent.Add((Vector3.DistanceSquared(meshRenderer.Transform.Position, eye), meshRenderer));
+                case MeshRenderer meshRenderer:
+                    SortMesh(meshRenderer, eye);
                     break;
-                case MeshRenderer { Mesh: { } mesh } meshRenderer:
-                    batches.Add(SurfaceKey.Of(mesh, meshRenderer.Material), Matrix4x4.Transpose(meshRenderer.Transform.LocalToWorld));
-                    break;
-                case Terrain terrain:
+                case Terrain terrain when view.Sees(terrain.Mesh, terrain.Transform.LocalToWorld):
                     terrains.Add(terrain);
                     break;
                 case TextMesh text:
@@ -112,7 +145,31 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
 
-        transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        transparent.Sort(FarthestFirst);
+    }
+
+    private void SortMesh(MeshRenderer renderer, Vector3 eye)
+    {
+        if (renderer.Mesh is not { } mesh)
+        {
+            return;
+        }
+
+        var localToWorld = renderer.Transform.LocalToWorld;
+        var sight = view.Look(mesh, localToWorld);
+        if (sight == CameraView.Sight.Unseen)
+        {
+            return;
+        }
+
+        if (renderer.Material.Transparent)
+        {
+            transparent.Add((Vector3.DistanceSquared(localToWorld.Translation, eye), renderer));
+            return;
+        }
+
+        var drawn = sight == CameraView.Sight.Small ? renderer.CoarseMesh! : mesh;
+        batches.Add(SurfaceKey.Of(drawn, renderer.Material), Matrix4x4.Transpose(localToWorld));
     }
 
     /// <summary>Loads the camera's matrices into raylib unchanged, so drawing matches picking.</summary>
@@ -148,8 +205,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawOpaque()
     {
-        foreach (var (key, batch) in batches.NonEmpty)
+        foreach (var (key, batch) in batches)
         {
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
             var gpu = meshes.Get(key.Mesh, key.Mesh.Version);
             var texture = Texture(key.Texture, key.TexturePath);
             if (batch.Count >= InstancingThreshold)
@@ -157,6 +219,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 shader.SetSurface(true, key.Offset, key.Scale, key.Unlit);
                 SetSurface(ref instancedMaterial, texture, key.Color);
                 Raylib.DrawMeshInstanced(gpu, instancedMaterial, batch.Transforms, batch.Count);
+                Count(gpu, batch.Count);
                 continue;
             }
 
@@ -165,6 +228,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (var i = 0; i < batch.Count; i++)
             {
                 Raylib.DrawMesh(gpu, singleMaterial, batch.Transforms[i]);
+                Count(gpu, 1);
             }
         }
     }
@@ -176,7 +240,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var mesh = terrain.Mesh;
             SetSurface(ref singleMaterial, Texture(terrain.GroundTexture, null), terrain.Color);
-            Raylib.DrawMesh(meshes.Get(mesh, mesh.Version), singleMaterial, Matrix4x4.Transpose(terrain.Transform.LocalToWorld));
+            var gpu = meshes.Get(mesh, mesh.Version);
+            Raylib.DrawMesh(gpu, singleMaterial, Matrix4x4.Transpose(terrain.Transform.LocalToWorld));
+            Count(gpu, 1);
         }
     }
 
@@ -189,7 +255,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
             var mesh = renderer.Mesh!;
             shader.SetSurface(false, material.TextureOffset, material.TextureScale, material.Unlit);
             SetSurface(ref singleMaterial, Texture(material.Texture, material.TexturePath), material.FinalColor);
-            Raylib.DrawMesh(meshes.Get(mesh, mesh.Version), singleMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+            var gpu = meshes.Get(mesh, mesh.Version);
+            Raylib.DrawMesh(gpu, singleMaterial, Matrix4x4.Transpose(renderer.Transform.LocalToWorld));
+            Count(gpu, 1);
         }
 
         Rlgl.EnableDepthMask();
@@ -224,8 +292,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.SetCullFace(CullBack);
     }
 
+    private void Count(Raylib_cs.Mesh gpu, int copies)
+    {
+        stats.DrawCalls++;
+        stats.Triangles += gpu.TriangleCount * copies;
+    }
+
+    private void DrawPlain(Mesh mesh, Raylib_cs.Texture2D texture, Color color, Matrix4x4 localToWorld)
+    {
+        SetSurface(ref singleMaterial, texture, color);
+        Raylib.DrawMesh(meshes.Get(mesh, mesh.Version), singleMaterial, Matrix4x4.Transpose(localToWorld));
+    }
+
     private Raylib_cs.Texture2D Texture(Texture2D? image, string? path) =>
         image is not null ? textures.Get(image) : path is not null && textures.Get(path) is { } file ? file : white;
+
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static void SetSurface(ref RaylibMaterial material, Raylib_cs.Texture2D texture, Color color)
     {

@@ -91,6 +91,7 @@ public sealed class AppCommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "1280*720")]
     [InlineData("--size needs WIDTHxHEIGHT", "--size", "100x100")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--plain-screenshot is a second picture of the --screenshot frame", "--plain-screenshot", "b.png")]
     [InlineData("--hud-state needs one of console|skill|build|video|english", "--level", "X01/IDX001", "--hud-state", "2")]
     [InlineData("--hud-state shows the HUD of a battle", "--hud-state", "console")]
     public void BadCommandLinesAreRefusedWithAReason(string reason, params string[] args)

@@ -14,7 +14,11 @@ public static class AppProcess
     public static Result Run(bool needsDisplay, params string[] args) => Run(needsDisplay, new Dictionary<string, string>(), args);
 
     /// <summary>Runs the app with extra environment variables, e.g. a temporary XDG_DATA_HOME for its saves.</summary>
-    public static Result Run(bool needsDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Result Run(bool needsDisplay, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Run(needsDisplay, environment, Timeout, args);
+
+    /// <summary>The same with a longer patience, for runs that play a battle through.</summary>
+    public static Result Run(bool needsDisplay, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (name, value) in environment)
@@ -44,10 +48,10 @@ public static class AppProcess
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Frontline1939 {string.Join(' ', args)} did not end within {Timeout}");
+            throw new TimeoutException($"Frontline1939 {string.Join(' ', args)} did not end within {timeout}");
         }
 
         return new Result(process.ExitCode, output.Result + errors.Result);

@@ -26,6 +26,14 @@ public sealed class BattleScreenshotTests
             Assert.True(colours.Count > 20, $"the frame is (almost) one colour: {colours.Count} colours");
             var loadingBackground = (R: (byte)0x1B, G: (byte)0x1E, B: (byte)0x15);
             Assert.NotEqual(loadingBackground, image.Pixel(20, 20));
+
+            // The battle opens on the player's rifles, the only units near the start: ground all round, and the rifles
+            // in the middle of the view.
+            var view = ScreenRegion.Of(image, 0.3, 0.3, 0.7, 0.7);
+            var ground = view.Dominant;
+            Assert.True(view.DominantShare > 0.5 && ground.G >= ground.R && ground.G > ground.B + 20, $"no ground around the middle of the view: {view}");
+            var middle = ScreenRegion.Of(image, 0.35, 0.45, 0.65, 0.62);
+            Assert.True(middle.Share(p => ScreenRegion.Brightness(p) < 70) > 0.01, $"the player's units are not in the middle of the view: {middle}");
         }
         finally
         {

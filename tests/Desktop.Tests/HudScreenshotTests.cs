@@ -17,13 +17,13 @@ public sealed class HudScreenshotTests
             var expected = size.Split('x').Select(int.Parse).ToArray();
             Assert.Equal((expected[0], expected[1]), (image.Width, image.Height));
 
-            var topButtons = Region.Of(image, 0.27, 0.015, 0.53, 0.055);
+            var topButtons = ScreenRegion.Of(image, 0.27, 0.015, 0.53, 0.055);
             Assert.True(topButtons.DominantShare > 0.4, $"{size}: the top buttons are missing: {topButtons}");
 
-            var commandPoints = Region.Of(image, 0.26, 0.815, 0.38, 0.85);
+            var commandPoints = ScreenRegion.Of(image, 0.26, 0.815, 0.38, 0.85);
             Assert.True(commandPoints.DominantShare > 0.5 && commandPoints.DominantBrightness < 150, $"{size}: the command-point panel is missing: {commandPoints}");
 
-            var minimap = Region.Of(image, 0.85, 0.72, 0.99, 0.98);
+            var minimap = ScreenRegion.Of(image, 0.85, 0.72, 0.99, 0.98);
             Assert.True(minimap.Colours > 12, $"{size}: the minimap is (almost) one colour: {minimap}");
         }
     }
@@ -32,7 +32,7 @@ public sealed class HudScreenshotTests
     public void TheConsoleCoversTheMiddleOfTheBattle()
     {
         var image = Shoot("--hud-state", "console");
-        var console = Region.Of(image, 0.3, 0.35, 0.7, 0.6);
+        var console = ScreenRegion.Of(image, 0.3, 0.35, 0.7, 0.6);
         Assert.True(console.DominantShare > 0.5 && console.DominantBrightness < 150, $"the console is not shown: {console}");
     }
 
@@ -40,7 +40,7 @@ public sealed class HudScreenshotTests
     public void PlacingABuildingShowsItsButtonsAtTheScreenCentre()
     {
         var image = Shoot("--hud-state", "build");
-        var buttons = Region.Of(image, 0.41, 0.54, 0.59, 0.58);
+        var buttons = ScreenRegion.Of(image, 0.41, 0.54, 0.59, 0.58);
         Assert.True(buttons.BrightShare > 0.4, $"the rotate, cancel and place buttons are missing: {buttons}");
     }
 
@@ -48,10 +48,14 @@ public sealed class HudScreenshotTests
     public void TheSupplyVideoCoversTheWholeBattle()
     {
         var image = Shoot("--hud-state", "video");
-        var margin = Region.Of(image, 0.0, 0.0, 0.08, 1.0);
+        var margin = ScreenRegion.Of(image, 0.0, 0.0, 0.08, 1.0);
         Assert.True(margin.DominantShare > 0.8 && margin.DominantBrightness < 40, $"the video overlay does not cover the frame: {margin}");
-        var picture = Region.Of(image, 0.15, 0.4, 0.85, 0.45);
-        Assert.True(picture.Colours > 1 || picture.DominantBrightness > 100, $"the video picture is missing: {picture}");
+        // The sepia picture with its title and captions in dark ink: a black or a blank picture fails.
+        var picture = ScreenRegion.Of(image, 0.15, 0.2, 0.85, 0.8);
+        var sepia = picture.Dominant;
+        Assert.True(picture.DominantShare > 0.5 && sepia.R > sepia.B + 30 && picture.DominantBrightness is > 80 and < 200, $"the video picture is missing: {picture}");
+        var captions = ScreenRegion.Of(image, 0.15, 0.2, 0.85, 0.6);
+        Assert.True(captions.Share(p => ScreenRegion.Brightness(p) < 60) > 0.005, $"the video picture has no captions: {captions}");
     }
 
     private static PngImage Shoot(params string[] options)
@@ -67,31 +71,6 @@ public sealed class HudScreenshotTests
         finally
         {
             File.Delete(path);
-        }
-    }
-
-    /// <summary>Every second pixel of a rectangle, counted by colour.</summary>
-    private sealed record Region(int Colours, double DominantShare, int DominantBrightness, double BrightShare)
-    {
-        public static Region Of(PngImage image, double left, double top, double right, double bottom)
-        {
-            var counts = new Dictionary<(byte R, byte G, byte B), int>();
-            var total = 0;
-            var bright = 0;
-            for (var y = (int)(top * image.Height); y < (int)(bottom * image.Height); y += 2)
-            {
-                for (var x = (int)(left * image.Width); x < (int)(right * image.Width); x += 2)
-                {
-                    var pixel = image.Pixel(x, y);
-                    counts[pixel] = counts.GetValueOrDefault(pixel) + 1;
-                    total++;
-                    bright += pixel.R > 200 && pixel.G > 200 && pixel.B > 170 ? 1 : 0;
-                }
-            }
-
-            var dominant = counts.MaxBy(c => c.Value);
-            var brightness = (dominant.Key.R + dominant.Key.G + dominant.Key.B) / 3;
-            return new Region(counts.Count, dominant.Value / (double)total, brightness, bright / (double)total);
         }
     }
 }

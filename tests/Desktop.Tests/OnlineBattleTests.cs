@@ -43,10 +43,12 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     public void HostAndGuestPlayTheSameBattle()
     {
         // The host's unit gets the next number on both clients; the guest's is numbered by the host later.
+        // An order takes effect some steps after it is sent, more on a loaded machine: the battle runs long
+        // enough after the step-80 moves that both have taken effect.
         var hostCommands = Write("host.txt", "25\t0 50 ID001 50_0_10 0_0_0 1 0 0\n80\t5 50 50_0_30\n");
         var guestCommands = Write("guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n80\t5 1 70_0_90\n");
-        using var host = Start("host", "cmdr1", "RoomA", "--commands", hostCommands, "--steps", "200");
-        using var guest = Start("guest", "cmdr2", "RoomA", "--commands", guestCommands, "--steps", "200");
+        using var host = Start("host", "cmdr1", "RoomA", "--commands", hostCommands, "--steps", "600");
+        using var guest = Start("guest", "cmdr2", "RoomA", "--commands", guestCommands, "--steps", "600");
 
         var hostRun = Finish(host);
         var guestRun = Finish(guest);

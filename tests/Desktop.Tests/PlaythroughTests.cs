@@ -77,6 +77,10 @@ public sealed class PlaythroughTests : IDisposable
         }
 
         Assert.True(colours.Count > 20, $"the fight is (almost) one colour: {colours.Count} colours");
+
+        // The scripted tank joins the player's units: its card is the third in the list at the top left.
+        var tankCard = ScreenRegion.Of(image, 0.35, 0.075, 0.39, 0.14);
+        Assert.True(tankCard.Share(p => p.B > 200 && p.R < 150) > 0.05, $"the scripted tank is not among the player's units: {tankCard}");
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

@@ -39,3 +39,15 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A window theory: skipped like <see cref="WindowFactAttribute"/> where no window can open.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowEnvironment.CanOpenWindow && !WindowEnvironment.IsCi)
+        {
+            Skip = WindowEnvironment.Missing;
+        }
+    }
+}

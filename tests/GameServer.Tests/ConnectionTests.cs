@@ -24,10 +24,18 @@ public class ConnectionTests
     [Fact]
     public async Task Silent_connection_is_closed_after_the_idle_timeout()
     {
-        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = TimeSpan.FromMilliseconds(300) });
+        var clock = new WatchedClock();
+        var idle = TimeSpan.FromSeconds(15);
+        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = idle }, clock);
+        var opened = clock.NextArmingAsync(idle);
         await using var client = await server.ConnectAsync();
+        await opened;
 
+        clock.Advance(idle - TimeSpan.FromMilliseconds(1));
+        var answered = clock.NextArmingAsync(idle);
         Assert.True(await client.IsServedAsync());
+        await answered;
+        clock.Advance(idle);
 
         Assert.True(await client.IsClosedByServerAsync());
         await server.Host.StopAsync();
@@ -37,14 +45,42 @@ public class ConnectionTests
     [Fact]
     public async Task Pause_tolerates_one_longer_silence_then_the_idle_timeout_applies_again()
     {
-        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = TimeSpan.FromMilliseconds(300) });
+        var clock = new WatchedClock();
+        var idle = TimeSpan.FromSeconds(1);
+        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = idle }, clock);
         await using var client = await server.LoggedInClientAsync();
 
+        var paused = clock.NextArmingAsync(TimeSpan.FromSeconds(3));
         await client.SendAsync(NetProtAType.System, (int)NetProtBSystemType.OlineOfPause, 0, "3");
-        await Task.Delay(TimeSpan.FromSeconds(1));
-
+        await paused;
+        clock.Advance(TimeSpan.FromSeconds(2.9));
+        var answered = clock.NextArmingAsync(idle);
         Assert.True(await client.IsServedAsync());
+        await answered;
+        clock.Advance(idle);
+
         Assert.True(await client.IsClosedByServerAsync());
+    }
+
+    [Fact]
+    public async Task Time_spent_on_a_login_is_not_counted_as_the_clients_silence()
+    {
+        var clock = new WatchedClock();
+        var idle = TimeSpan.FromSeconds(1);
+        await using var server = await TestServer.StartAsync(settings => settings with { IdleTimeout = idle }, clock);
+        await using var client = await server.ConnectAsync();
+        var signedUp = clock.NextArmingAsync(idle);
+        await client.SignUpAsync("Ann", "secret1");
+        await signedUp;
+        clock.Advance(idle * 0.9);
+
+        var handling = clock.NextArmingAsync(Timeout.InfiniteTimeSpan);
+        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, "1.0,Ann,secret1");
+        await handling;
+        clock.Advance(idle * 0.2);
+
+        Assert.Equal(1, (await client.ExpectAsync(NetProtAType.Account, (int)NetProtBAccountType.Login)).ProtC);
+        Assert.True(await client.IsServedAsync());
     }
 
     [Fact]

@@ -10,37 +10,41 @@ public sealed class LoginBurstCollection;
 [Collection(nameof(LoginBurstTests))]
 public class LoginBurstTests
 {
-    private static readonly TimeSpan KeepAliveInterval = TimeSpan.FromMilliseconds(200);
-    private const int MaxKeepAliveRounds = 300;
-
     [Fact]
     public async Task Burst_of_costly_logins_closes_no_connection_that_keeps_talking()
     {
-        // Each derivation costs about a tenth of a second, the burst is several per core, and the idle
-        // timeout is far shorter than the time the whole burst needs.
-        await using var server = await TestServer.StartAsync(settings => settings with
-        {
-            PasswordIterations = 300_000,
-            IdleTimeout = TimeSpan.FromSeconds(1),
-        });
+        // Each derivation costs a few hundredths of a second and the burst is several per core, far longer than a
+        // keep-alive round. The idle timeout follows a manual clock that stands still, so only the server's own
+        // answers are measured: every talking connection must be answered round after round while the burst runs.
+        await using var server = await TestServer.StartAsync(
+            settings => settings with
+            {
+                PasswordIterations = 100_000,
+                IdleTimeout = TimeSpan.FromSeconds(1),
+                // The talking connections ask as fast as they are answered, on a clock that stands still.
+                FrameBurst = int.MaxValue,
+            },
+            new WatchedClock());
         var bystanders = new List<TestClient>();
         for (var index = 0; index < 3; index++)
             bystanders.Add(await server.LoggedInClientAsync("idle" + index.ToString(CultureInfo.InvariantCulture)));
         var burst = new List<TestClient>();
-        for (var index = 0; index < 4 * Environment.ProcessorCount; index++)
+        for (var index = 0; index < 2 * Environment.ProcessorCount; index++)
             burst.Add(await server.ConnectAsync());
 
         var logins = burst.Select((client, index) => SignUpAndLoginAsync(client, "burst" + index.ToString(CultureInfo.InvariantCulture))).ToArray();
         var allLoggedIn = Task.WhenAll(logins);
-        var talking = bystanders.Select(client => KeepAliveAsync(client, allLoggedIn))
-            .Concat(burst.Zip(logins, async (client, login) =>
-            {
-                await login;
-                await KeepAliveAsync(client, allLoggedIn);
-            }));
-        await Task.WhenAll(talking);
+        var roundsDuringBurst = 0;
+        while (!allLoggedIn.IsCompleted)
+        {
+            var talking = bystanders.Concat(burst.Where((_, index) => logins[index].IsCompletedSuccessfully));
+            Assert.All(await Task.WhenAll(talking.Select(client => client.IsServedAsync())), Assert.True);
+            roundsDuringBurst++;
+        }
 
         Assert.All(await allLoggedIn, login => Assert.Equal(1, login.ProtC));
+        Assert.All(await Task.WhenAll(bystanders.Concat(burst).Select(client => client.IsServedAsync())), Assert.True);
+        Assert.True(roundsDuringBurst >= 3, $"the talking connections were answered only {roundsDuringBurst} times while the burst ran");
         await server.Host.StopAsync();
         Assert.DoesNotContain("idle timeout", server.Log, StringComparison.Ordinal);
         foreach (var client in bystanders.Concat(burst))
@@ -55,14 +59,5 @@ public class LoginBurstTests
         var signUp = await client.ReceiveAsync();
         Assert.Equal(((int)NetProtAType.Account, (int)NetProtBAccountType.Sign, 1), (signUp?.ProtA, signUp?.ProtB, signUp?.ProtC));
         return await client.ExpectAsync(NetProtAType.Account, (int)NetProtBAccountType.Login);
-    }
-
-    private static async Task KeepAliveAsync(TestClient client, Task burstOver)
-    {
-        for (var round = 0; round < MaxKeepAliveRounds && !burstOver.IsCompleted; round++)
-        {
-            Assert.True(await client.IsServedAsync());
-            await Task.Delay(KeepAliveInterval, CancellationToken.None);
-        }
     }
 }

@@ -56,7 +56,7 @@ public sealed class TestServer : IAsyncDisposable
         StarterUnitCards = ["ID001", "ID002"],
     };
 
-    /// <summary>With <paramref name="time"/> every timer and limit of the server runs on that clock.</summary>
+    /// <summary>Starts a server; with <paramref name="time"/> its limits and idle timeouts follow that clock.</summary>
     public static async Task<TestServer> StartAsync(Func<ServerSettings, ServerSettings>? adjust = null, TimeProvider? time = null)
     {
         var server = new TestServer(adjust is null ? DefaultSettings : adjust(DefaultSettings), time);

@@ -15,18 +15,16 @@ namespace Desktop.Bench;
 /// </summary>
 internal static class BattleFrameBenchmark
 {
-    private const string Level = "X01/IDX001";
+    public const string Level = "X01/IDX001";
+    public const int Seed = 1;
     private const int WarmUpFrames = 30;
     private const int Frames = 300;
-    private const int Seed = 1;
 
     public static int Run(string contentRoot)
     {
         using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
         var host = new GameHost(new AutoContinueBackend(backend));
-        GameStart.CreateGameControl();
-        GameWiring.InstallPresentation();
-        GameStart.PlayOffline();
+        StartGame();
         var target = BattleTarget.OfLevel(Level);
         try
         {
@@ -42,7 +40,15 @@ internal static class BattleFrameBenchmark
         }
     }
 
-    private static (FrameTimes Times, int UnitsLeft) Measure(GameHost host, BattleTarget target, bool fogAndBars)
+    /// <summary>The game controller with the window's presentation, playing offline.</summary>
+    public static void StartGame()
+    {
+        GameStart.CreateGameControl();
+        GameWiring.InstallPresentation();
+        GameStart.PlayOffline();
+    }
+
+    private static Measured Measure(GameHost host, BattleTarget target, bool fogAndBars)
     {
         Mathc.SeedRandom(Seed);
         BenchBattle.Load(target, () => host.Run(1));
@@ -56,15 +62,17 @@ internal static class BattleFrameBenchmark
         Screen.TargetFrameRate = 0;
         host.Run(WarmUpFrames);
         var milliseconds = new double[Frames];
+        var split = new FrameSplit(Frames);
         var clock = new Stopwatch();
         for (var i = 0; i < Frames; i++)
         {
             clock.Restart();
             host.Run(1);
             milliseconds[i] = clock.Elapsed.TotalMilliseconds;
+            split.Add(host.World.Stats);
         }
 
-        return (FrameTimes.Of(milliseconds), LiveUnits());
+        return new Measured(FrameTimes.Of(milliseconds), split, LiveUnits());
     }
 
     private static void HideFogAndBars()
@@ -83,14 +91,16 @@ internal static class BattleFrameBenchmark
 
     private static int LiveUnits() => UnitSystem.GetUnitCount(EntityCampType.Player1) + UnitSystem.GetUnitCount(EntityCampType.Player2);
 
-    private static string Table((FrameTimes Times, int UnitsLeft) full, (FrameTimes Times, int UnitsLeft) bare)
+    private static string Table(Measured full, Measured bare)
     {
-        static string Row(string name, (FrameTimes Times, int UnitsLeft) run) =>
-            string.Create(CultureInfo.InvariantCulture, $"\n{name,-22} {run.Times.Average,10:0.00} {run.Times.Median,10:0.00} {run.UnitsLeft,11}");
+        static string Row(string name, Measured run) =>
+            string.Create(CultureInfo.InvariantCulture, $"\n{name,-22} {run.Times.Average,10:0.00} {run.Times.Median,10:0.00} {run.UnitsLeft,11}  {run.Split}");
 
-        return string.Create(CultureInfo.InvariantCulture, $"battle frame benchmark, {Level}, {2 * BenchArmy.UnitsPerSide} units, {Frames} frames:")
-            + $"\n{"scene",-22} {"avg ms",10} {"median ms",10} {"units left",11}"
+        return string.Create(CultureInfo.InvariantCulture, $"battle frame benchmark, {Level}, {2 * BenchArmy.UnitsPerSide} units, {Frames} frames (parts: median ms; draws, triangles and bytes allocated in drawing: per frame):")
+            + $"\n{"scene",-22} {"avg ms",10} {"median ms",10} {"units left",11}  {FrameSplit.Header}"
             + Row("fog, bars, effects", full)
             + Row("no fog, no bars", bare);
     }
+
+    private sealed record Measured(FrameTimes Times, FrameSplit Split, int UnitsLeft);
 }

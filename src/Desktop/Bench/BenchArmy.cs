@@ -8,7 +8,7 @@ namespace Desktop.Bench;
 /// Two armies of mixed infantry and tanks made by create lines, each ordered across the map into the other,
 /// so they meet and fight in the middle.
 /// </summary>
-internal static class BenchArmy
+public static class BenchArmy
 {
     public const int UnitsPerSide = 150;
 

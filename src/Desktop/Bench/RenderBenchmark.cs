@@ -19,15 +19,28 @@ internal static class RenderBenchmark
 
     public static int Run(string contentRoot)
     {
-        var engine = MeasureEngine(contentRoot);
+        // One window for every run: a virtual display may still be resetting when a next window opens.
+        using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
+        var engine = MeasureEngine(backend);
         var bare = BareRenderLoop.MeasureMilliseconds(Units, Labels, Frames);
+        string battle;
+        try
+        {
+            battle = BattleDrawComparison.Run(backend);
+        }
+        catch (BattleScriptException error)
+        {
+            Log.Error($"render benchmark: {error.Message}");
+            return GameLauncher.Failure;
+        }
+
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"render benchmark, {Units} units and {Labels} labels: engine {engine:0.00} ms/frame, bare raylib {bare:0.00} ms/frame"));
+        Log.Info(battle);
         return GameLauncher.Success;
     }
 
-    private static double MeasureEngine(string contentRoot)
+    private static double MeasureEngine(RaylibBackend backend)
     {
-        using var backend = new RaylibBackend(new BackendOptions { ContentRoot = contentRoot });
         var host = new GameHost(backend);
         Screen.TargetFrameRate = 0;
         BuildScene();

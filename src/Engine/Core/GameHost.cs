@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Engine;
 
 /// <summary>What a window (or any other platform) does around each frame.</summary>
@@ -50,7 +52,10 @@ public sealed class GameHost
         World.MakeCurrent();
         Input.BeginFrame();
         var steps = Time.BeginFrame(deltaTime);
+        var start = Stopwatch.GetTimestamp();
         World.RunEarlyUpdate();
+        var early = FrameStats.Since(start);
+        start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++)
         {
             Time.BeginFixedStep();
@@ -58,8 +63,11 @@ public sealed class GameHost
             Time.EndFixedStep();
         }
 
+        World.Stats.StepMilliseconds = FrameStats.Since(start);
+        start = Stopwatch.GetTimestamp();
         World.RunUpdate();
         World.RunLateUpdate();
+        World.Stats.PresentationMilliseconds = early + FrameStats.Since(start);
         backend?.Render(World);
         World.FlushDestroyed();
     }

@@ -37,6 +37,9 @@ public sealed partial class World
 
     public CoroutineScheduler Coroutines { get; }
 
+    /// <summary>Timings and draw counts of the last frame.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>Where errors thrown by callbacks go; rethrows instead when set (tests).</summary>
     public bool RethrowExceptions { get; set; }
 

@@ -9,6 +9,9 @@ namespace Engine;
 /// </summary>
 public sealed class Mesh
 {
+    private (Vector3 Centre, float Radius) bounds;
+    private int boundsVersion;
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, int[] triangles)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
@@ -67,5 +70,45 @@ public sealed class Mesh
 
     public int Version { get; private set; } = 1;
 
+    /// <summary>A sphere around every vertex (the middle of their box), for culling; follows edits.</summary>
+    public (Vector3 Centre, float Radius) Bounds
+    {
+        get
+        {
+            if (boundsVersion != Version)
+            {
+                bounds = MeasureBounds();
+                boundsVersion = Version;
+            }
+
+            return bounds;
+        }
+    }
+
     public void MarkChanged() => Version++;
+
+    private (Vector3 Centre, float Radius) MeasureBounds()
+    {
+        if (Vertices.Length == 0)
+        {
+            return (Vector3.Zero, 0f);
+        }
+
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var vertex in Vertices)
+        {
+            min = Vector3.Min(min, vertex);
+            max = Vector3.Max(max, vertex);
+        }
+
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        foreach (var vertex in Vertices)
+        {
+            radius = MathF.Max(radius, Vector3.DistanceSquared(vertex, centre));
+        }
+
+        return (centre, MathF.Sqrt(radius));
+    }
 }

@@ -6,11 +6,25 @@ namespace Engine;
 public sealed class MeshRenderer : Renderer
 {
     private Mesh? customMesh;
+    private MeshKind shape = MeshKind.Box;
+    private Vector3 size = Vector3.One;
 
-    public MeshKind Shape { get; set; } = MeshKind.Box;
+    // The generated shapes, looked up once per shape and size rather than in every frame's drawing.
+    private Mesh? fullMesh;
+    private Mesh? coarseMesh;
+
+    public MeshKind Shape
+    {
+        get => shape;
+        set => (shape, fullMesh, coarseMesh) = (value, null, null);
+    }
 
     /// <summary>Width, height and depth of the shape before the object's scale.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set => (size, fullMesh, coarseMesh) = (value, null, null);
+    }
 
     public Material Material { get; set; } = new();
 
@@ -36,5 +50,8 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>The mesh to draw; null for a custom shape without a mesh.</summary>
-    public Mesh? Mesh => Shape == MeshKind.Custom ? customMesh : PrimitiveMeshes.Get(Shape, Size);
+    public Mesh? Mesh => shape == MeshKind.Custom ? customMesh : fullMesh ??= PrimitiveMeshes.Get(shape, size);
+
+    /// <summary>The mesh for when it covers few pixels: round shapes cut more coarsely; a custom mesh as it is.</summary>
+    public Mesh? CoarseMesh => shape == MeshKind.Custom ? customMesh : coarseMesh ??= PrimitiveMeshes.Get(shape, size, MeshDetail.Coarse);
 }

@@ -20,6 +20,7 @@ public static class Resources
     private static ResourceLoader RegisteredOnly => new([], _ => throw new InvalidOperationException("registered assets have no files"));
 
     private static readonly Dictionary<string, object> Registered = new(StringComparer.Ordinal);
+    private static int registrationVersion;
     private static readonly Dictionary<(Type Type, string Path), object> Cache = [];
     private static readonly HashSet<(Type Type, string Path)> Loading = [];
     private static string contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
@@ -89,6 +90,9 @@ public static class Resources
         return request;
     }
 
+    /// <summary>Counts changes to the registered assets, so a cache of look-ups by path knows when to forget them.</summary>
+    public static int RegistrationVersion => Volatile.Read(ref registrationVersion);
+
     /// <summary>Makes an asset made in code loadable by path (sound clips are synthesised, not read).</summary>
     public static void Register<T>(string path, T asset) where T : class
     {
@@ -96,6 +100,7 @@ public static class Resources
         lock (Gate)
         {
             Registered[key] = asset;
+            registrationVersion++;
         }
     }
 
@@ -105,6 +110,7 @@ public static class Resources
         lock (Gate)
         {
             Registered.Remove(key);
+            registrationVersion++;
         }
     }
 

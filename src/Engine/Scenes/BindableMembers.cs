@@ -14,6 +14,7 @@ internal sealed class BindableMember
         fieldInfo = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsRequired = field.IsDefined(typeof(SceneRequiredAttribute), inherit: true);
     }
 
     public BindableMember(PropertyInfo property)
@@ -21,11 +22,15 @@ internal sealed class BindableMember
         propertyInfo = property;
         Name = property.Name;
         Type = property.PropertyType;
+        IsRequired = property.IsDefined(typeof(SceneRequiredAttribute), inherit: true);
     }
 
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>Content must set it (<see cref="SceneRequiredAttribute"/>).</summary>
+    public bool IsRequired { get; }
 
     public bool CanRead => fieldInfo is not null || propertyInfo!.GetMethod is { IsPublic: true };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 
 namespace Engine;
 
@@ -110,7 +111,37 @@ internal sealed class PlanCompiler : IReferenceTargets
             }
         }
 
+        CheckRequired(component, type, path);
         return new ComponentPlan(type, fields);
+    }
+
+    // Copies of live objects carry whatever their source had; only files are held to their required fields.
+    private static void CheckRequired(ComponentNode component, Type type, string path)
+    {
+        if (component.Type is not null)
+        {
+            return;
+        }
+
+        foreach (var member in BindableMembers.Of(type))
+        {
+            if (!member.IsRequired)
+            {
+                continue;
+            }
+
+            var name = $"{type.Name}.{member.Name}";
+            var field = component.Fields.FindLast(f => BindableMembers.Find(type, f.Name) == member);
+            if (field is null || field.Value.ValueKind == JsonValueKind.Null)
+            {
+                throw new ContentException(component.File, path, name, $"must be set: {type.Name} cannot work without it");
+            }
+
+            if (field.Value.ValueKind == JsonValueKind.Array && field.Value.EnumerateArray().Any(entry => entry.ValueKind == JsonValueKind.Null))
+            {
+                throw new ContentException(component.File, path, name, "has an empty entry");
+            }
+        }
     }
 
     public ValueFactory Reference(Type type, ObjectNode? scope, string path, string? componentName, string field)

@@ -122,7 +122,7 @@ public sealed partial class UnitSystem
 
     protected override void FixedUpdate() => VSMove();
 
-    // Only visible enemies are offered, and only to weapons the player does not aim himself. Weapon by
+    // Only visible enemies are offered (a unit a level has hidden is not in the battle yet), and only to weapons the player does not aim himself. Weapon by
     // weapon, so its position and reach are read once: each weapon still gets the targets in list order.
     private static void OfferTargets(EntityBase atter, List<EntityBase> defenders)
     {
@@ -141,7 +141,7 @@ public sealed partial class UnitSystem
             var reach = range * range;
             foreach (var target in defenders)
             {
-                if (!target.IscDie && target.IscView && Mathc.DistanceV2M(own, target.Transform.Position) <= reach)
+                if (!target.IscDie && target.IscView && target.GameObject.ActiveInHierarchy && Mathc.DistanceV2M(own, target.Transform.Position) <= reach)
                 {
                     weapon.TriggerEnter(target);
                 }

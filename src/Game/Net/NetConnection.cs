@@ -27,6 +27,7 @@ public sealed class NetConnection : IDisposable
     private int onlineCount;
     private int framesSent;
     private long skippedFrameBytes;
+    private int framesReceived;
     private volatile bool closed;
 
     /// <summary>The server end point of the last connect.</summary>
@@ -39,6 +40,9 @@ public sealed class NetConnection : IDisposable
 
     /// <summary>Frames written on this connection.</summary>
     public int FramesSent => framesSent;
+
+    /// <summary>Frames the listener has read so far; they reach the game at the next drain.</summary>
+    public int FramesReceived => Volatile.Read(ref framesReceived);
 
     /// <summary>Connects and opens the reader and writer; false, with nothing shown, on any failure.</summary>
     public bool Connect(string host, int port)
@@ -179,6 +183,8 @@ public sealed class NetConnection : IDisposable
             {
                 tcplisten_list.Add(frame);
             }
+
+            Interlocked.Increment(ref framesReceived);
         }
         while (!closed && stream.DataAvailable);
     }

@@ -3,6 +3,7 @@ using Engine;
 using Game.Dev;
 using Game.Main;
 using Game.Protocol;
+using Game.UI;
 
 namespace Game.Server;
 
@@ -49,6 +50,7 @@ public sealed partial class ServerSystem
                 LogInfo(model);
                 if (model.ProtB == (int)NetProtBActiveType.Info)
                 {
+                    UISystem.Instance?.RefreshActive(model.ProtD);
                     Screens.OnActiveInfo(model.ProtD);
                 }
 

@@ -79,6 +79,18 @@ public sealed class CombatControl : Singleton<CombatControl>
         End();
     }
 
+    /// <summary>A tutorial's last step: the battle is won and ends after the countdown.</summary>
+    public void OrderVictory()
+    {
+        if (isVictory || isFailure)
+        {
+            return;
+        }
+
+        isVictory = true;
+        RulesPresentation.Current.ShowTip(VictoryHead, VictoryText);
+    }
+
     /// <summary>Announces a lost battle without ending it.</summary>
     public static void OrderFailure() => RulesPresentation.Current.ShowTip(FailureHead, FailureText);
 

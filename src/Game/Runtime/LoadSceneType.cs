@@ -13,4 +13,7 @@ public enum LoadSceneType
 
     /// <summary>Online battle.</summary>
     PVP = 3,
+
+    /// <summary>Tutorial course.</summary>
+    Course = 4,
 }

@@ -19,6 +19,7 @@ public sealed class MapSystem : Singleton<MapSystem>
     public const string LoadCombatScenePath = "Scenes/UI/LoadCombat";
     public const string LoadCompleteTip = "加载完成！请按任意键继续……";
     public const string CameraRigName = "CameraControl";
+    public const string CourseFolder = "Scenes/Course/";
 
     /// <summary>The engine reports a held-back load as this far along once only the activation is left.</summary>
     public const float ReadyProgress = 0.9f;
@@ -97,6 +98,10 @@ public sealed class MapSystem : Singleton<MapSystem>
                 GameControl.IscGameNet = false;
                 GameControl.IscGameMain = true;
                 return LevenFolder + LoadName;
+            case LoadSceneType.Course:
+                GameControl.IscGameNet = false;
+                GameControl.IscGameMain = true;
+                return CourseFolder + LoadName;
             case LoadSceneType.UI:
                 return "Scenes/UI/" + LoadName;
             case LoadSceneType.PVP:
@@ -210,7 +215,7 @@ public sealed class MapSystem : Singleton<MapSystem>
 
     protected override void OnDestroy() => OnDestory();
 
-    private bool IsBattle => SceneType is LoadSceneType.Leven or LoadSceneType.PVP;
+    private bool IsBattle => SceneType is LoadSceneType.Leven or LoadSceneType.PVP or LoadSceneType.Course;
 
     private static void SendRoom(NetProtBRoomType type, string text) =>
         ServerCombatSystem.Channel.Send((int)NetProtAType.Room, (int)type, 0, text);

@@ -42,7 +42,7 @@ public sealed class USFloatTag : Component
             throw new InvalidOperationException($"{GameObject.Path}: the floating tag has no icon");
         }
 
-        floatImage.Sprite = UISystem.GetUISprite(SpriteFolder + EnumNames.Of(imageType));
+        floatImage.Sprite = FloatTagImages.Sprite(imageType);
         var icon = floatImage.Transform;
         Tweens.Kill(icon);
         icon.LocalPosition = icon.LocalPosition with { Y = 0f };

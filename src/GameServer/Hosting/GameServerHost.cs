@@ -13,6 +13,7 @@ namespace GameServer.Hosting;
 public sealed class GameServerHost : IAsyncDisposable
 {
     private readonly ServerSettings settings;
+    private readonly TimeProvider time;
     private readonly ServerLog log;
     private readonly FrameDispatcher dispatcher;
     private readonly AccountFrames accountFrames;
@@ -20,7 +21,6 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ConnectionLimiter limiter;
     private readonly AcceptBackoff acceptBackoff;
     private readonly SummarisedLog refusals;
-    private readonly TimeProvider time;
     private readonly CancellationTokenSource stopping = new();
     private TcpListener? listener;
     private Task accepting = Task.CompletedTask;

@@ -15,7 +15,30 @@ public sealed class PrimitiveMeshTests
     public void ShapesFitTheirSizeAndFaceOutwards(MeshKind kind)
     {
         var size = new Vector3(2f, 3f, 1.5f);
-        var mesh = PrimitiveMeshes.Get(kind, size);
+        foreach (var detail in Enum.GetValues<MeshDetail>())
+        {
+            AssertFitsAndFacesOutwards(PrimitiveMeshes.Get(kind, size, detail), kind, size);
+        }
+    }
+
+    [Theory]
+    [InlineData(MeshKind.Cylinder)]
+    [InlineData(MeshKind.Cone)]
+    [InlineData(MeshKind.Sphere)]
+    [InlineData(MeshKind.Capsule)]
+    public void CoarseRoundShapesHaveFewerTrianglesAndTheSameBounds(MeshKind kind)
+    {
+        var size = new Vector3(0.5f, 1.4f, 0.4f);
+        var full = PrimitiveMeshes.Get(kind, size);
+        var coarse = PrimitiveMeshes.Get(kind, size, MeshDetail.Coarse);
+
+        Assert.True(coarse.Triangles.Length * 2 <= full.Triangles.Length, $"{coarse.Triangles.Length / 3} coarse against {full.Triangles.Length / 3} full triangles");
+        Assert.Equal(full.Bounds.Radius, coarse.Bounds.Radius, 0.001f);
+        Assert.Equal(full.Bounds.Centre, coarse.Bounds.Centre);
+    }
+
+    private static void AssertFitsAndFacesOutwards(Mesh mesh, MeshKind kind, Vector3 size)
+    {
 
         var min = mesh.Vertices.Aggregate(Vector3.Min);
         var max = mesh.Vertices.Aggregate(Vector3.Max);

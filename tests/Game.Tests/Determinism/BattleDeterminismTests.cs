@@ -13,6 +13,8 @@ public sealed class BattleDeterminismTests(BattleDeterminismTests.ReferenceBattl
 
     [Theory]
     [InlineData(30)]
+    [InlineData(24)] // slower than the step rate: several steps in one frame
+    [InlineData(50)]
     [InlineData(144)]
     public void TheSameSeedFightsTheSameBattleAtAnyFrameRate(int framesPerSecond)
     {

@@ -12,20 +12,20 @@ namespace Game.Tests.Maps;
 public sealed class BattleMapTests
 {
     [Theory]
-    [MemberData(nameof(MapFiles.Indexes), MemberType = typeof(MapFiles))]
+    [MemberData(nameof(MapFiles.SceneIndexes), MemberType = typeof(MapFiles))]
     public void SceneFileIsWhatItsDefinitionMakes(int index)
     {
-        var map = MapFiles.Map(index);
+        var map = MapFiles.Scenes[index]();
         var text = map.ToText();
 
         Assert.Equal(text, MapFiles.Committed(MapFiles.ScenePath(map) + ".json", text));
     }
 
     [Theory]
-    [MemberData(nameof(MapFiles.Indexes), MemberType = typeof(MapFiles))]
+    [MemberData(nameof(MapFiles.SceneIndexes), MemberType = typeof(MapFiles))]
     public void WayGridIsTheScenesWalkableGround(int index)
     {
-        var map = MapFiles.Map(index);
+        var map = MapFiles.Scenes[index]();
         MapFiles.Committed(MapFiles.ScenePath(map) + ".json", map.ToText());
         using var battle = new LoadedMap(map);
         var points = SceneWayGrid.Sample(battle.World);

@@ -28,6 +28,9 @@ internal sealed class LoadedMap : IDisposable
 
     public World World => combat.Host.World;
 
+    /// <summary>Runs whole fixed steps, one per frame.</summary>
+    public void Steps(int count) => combat.Steps(count);
+
     public void Dispose()
     {
         RulesPresentation.Current = new SilentRulesPresentation();

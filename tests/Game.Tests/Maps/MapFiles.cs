@@ -25,6 +25,20 @@ internal static class MapFiles
 
     public static MapScene Map(int index) => CampaignMaps.All[index]();
 
+    /// <summary>The campaign's maps, then the tutorial courses'.</summary>
+    public static IReadOnlyList<Func<MapScene>> Scenes { get; } = [.. CampaignMaps.All, .. CourseMaps.All];
+
+    public static TheoryData<int> SceneIndexes()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < Scenes.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
     public static string ScenePath(MapScene map) => "Scenes/" + map.SceneName;
 
     /// <summary>The committed text of a content file; in write mode the expected text is written first.</summary>

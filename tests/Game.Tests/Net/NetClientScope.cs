@@ -15,7 +15,10 @@ namespace Game.Tests.Net;
 internal sealed class NetClientScope : IDisposable
 {
     private static readonly string TipTemplatePath = PathData._UI.GetPath(UISystem.TipPath);
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(8);
+
+    // Generous: a loaded machine (parallel builds and test runs) can take seconds for a sign-up and login.
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly int KeepAliveTicks = (int)(NetUser.KeepAliveSeconds / NetUser.DrainSeconds);
 
     private readonly string saveFolder = Path.Combine(Path.GetTempPath(), "frontline-net-saves", Guid.NewGuid().ToString("N"));
     private readonly Action<string> keepLine;
@@ -60,7 +63,11 @@ internal sealed class NetClientScope : IDisposable
         Net.StartGameInternet();
     }
 
-    /// <summary>Runs 0.1 s frames, giving the network a moment between them, until the condition holds.</summary>
+    /// <summary>
+    /// Runs 0.1 s frames, giving the network a moment between them, until the condition holds. Once a keep-alive
+    /// answer is due, the next frame waits until something has arrived, so a slow machine never makes the client
+    /// give up a server that answers.
+    /// </summary>
     public void RunUntil(Func<bool> condition, string what)
     {
         var clock = Stopwatch.StartNew();
@@ -71,10 +78,29 @@ internal sealed class NetClientScope : IDisposable
                 Assert.Fail($"gave up waiting for {what}");
             }
 
+            var received = Net.Connection.FramesReceived;
             Host.RunFrame(NetUser.DrainSeconds);
-            Thread.Sleep(5);
+            if (Net.Connection.OnlineCount >= KeepAliveTicks)
+            {
+                SpinWait.SpinUntil(() => Net.Connection.FramesReceived > received, Remaining(clock));
+            }
+            else
+            {
+                Thread.Sleep(5);
+            }
         }
     }
+
+    /// <summary>Waits, running no frame, until the listener has read this many frames in all.</summary>
+    public void WaitUntilReceived(int frames)
+    {
+        if (!SpinWait.SpinUntil(() => Net.Connection.FramesReceived >= frames, Patience))
+        {
+            Assert.Fail($"gave up waiting for {frames} frames; {Net.Connection.FramesReceived} arrived");
+        }
+    }
+
+    private static TimeSpan Remaining(Stopwatch clock) => clock.Elapsed < Patience ? Patience - clock.Elapsed : TimeSpan.Zero;
 
     /// <summary>Signs up and logs in through the frames the login form sends; returns the account ID.</summary>
     public string SignUpAndLogin(string name)

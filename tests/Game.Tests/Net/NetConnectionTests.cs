@@ -34,12 +34,14 @@ public sealed class NetConnectionTests
         try
         {
             scope.Connect();
-            server.Send(Chat("1,u1,甲,一"), Chat("1,u2,乙,二"));
             var split = Chat("1,u3,丙," + new string('长', 100)).Read();
-            server.Send(split[..14]);
-            Thread.Sleep(120);
-            Assert.Empty(panel.Added);
+            server.Send([.. Chat("1,u1,甲,一").Read(), .. Chat("1,u2,乙,二").Read(), .. split[..14]]);
+            scope.WaitUntilReceived(2);
+            scope.RunUntil(() => panel.Added.Count == 2, "the two whole chat lines");
+            scope.Host.RunFrames(3, NetUser.DrainSeconds);
+            Assert.Equal(2, panel.Added.Count);
             server.Send(split[14..]);
+            scope.WaitUntilReceived(3);
 
             scope.RunUntil(() => panel.Added.Count == 3, "three chat lines");
 
@@ -64,7 +66,7 @@ public sealed class NetConnectionTests
         if (roomFrameReceived)
         {
             server.Send(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.List, 0, "7,房间"));
-            Thread.Sleep(100);
+            scope.WaitUntilReceived(1);
         }
 
         scope.Host.RunFrames(29, NetUser.DrainSeconds);
@@ -84,10 +86,11 @@ public sealed class NetConnectionTests
         using var scope = new NetClientScope(server.Port);
         scope.Connect();
 
+        // Every keep-alive's answer is in before the next drain, however slow the machine.
         for (var frame = 0; frame < 70; frame++)
         {
             scope.Host.RunFrame(NetUser.DrainSeconds);
-            Thread.Sleep(15);
+            scope.WaitUntilReceived(scope.Net.Connection.FramesSent);
         }
 
         Assert.True(scope.Net.Connection.IsConnected);

@@ -15,7 +15,7 @@ internal sealed class NetTestServer : IAsyncDisposable
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "frontline-net-tests", Guid.NewGuid().ToString("N"));
 
-    private NetTestServer()
+    private NetTestServer(IStoreCatalog? store, ISevenDayRewards? sevenDay)
     {
         var settings = new ServerSettings
         {
@@ -33,8 +33,8 @@ internal sealed class NetTestServer : IAsyncDisposable
         };
         Host = new GameServerHost(
             settings,
-            new InMemoryStoreCatalog([]),
-            new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()),
+            store ?? new InMemoryStoreCatalog([]),
+            sevenDay ?? new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()),
             TextWriter.Null,
             levels: Levels);
     }
@@ -43,9 +43,10 @@ internal sealed class NetTestServer : IAsyncDisposable
 
     public int Port => Host.Port;
 
-    public static async Task<NetTestServer> StartAsync()
+    /// <summary>Starts the server; without tables it sells nothing and has no seven-day awards.</summary>
+    public static async Task<NetTestServer> StartAsync(IStoreCatalog? store = null, ISevenDayRewards? sevenDay = null)
     {
-        var server = new NetTestServer();
+        var server = new NetTestServer(store, sevenDay);
         await server.Host.StartAsync();
         return server;
     }

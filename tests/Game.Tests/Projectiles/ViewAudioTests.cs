@@ -27,6 +27,8 @@ public sealed class ViewAudioTests : IDisposable
 
     [Theory]
     [InlineData(27f, true)] // infantry sees 28
+    [InlineData(27.9f, true)]
+    [InlineData(28f, false)] // the edge of sight is outside it
     [InlineData(29f, false)]
     public void AnEnemyIsSeenWithinTheSightOfAnEntityOfAnotherTeam(float distance, bool seen)
     {

@@ -29,7 +29,14 @@ internal static class ContentFixture
         [TableFiles.CombatModeOneDefData] =
             "IDX001A1\tID,IDX001A1;Units,ID1001 ID1102;Odds,0.7 0.3;Number,4;Int,4;Wait,0;RPoints,0 1;"
             + "NextTime,30;NextText,下一波<TIME>\n",
+        [TableFiles.CourseTable(1)] = CourseRows(),
+        [TableFiles.CourseTable(2)] = CourseRows(),
+        [TableFiles.CourseTable(3)] = CourseRows(),
+        [TableFiles.CourseTable(4)] = CourseRows(),
     };
+
+    private static string CourseRows() =>
+        string.Concat(Enumerable.Range(0, TableFiles.CourseStepCount).Select(step => $"{TableFiles.CourseRow(step)}\t第{step}步\n"));
 
     private static string Weapon(string id, string trajectory, string ammunition) =>
         $"{id}\tID,{id};Name,枪;Type,gun;TypeB,{trajectory};Atts,40 12 4 2;AttPres,1 1 1 1;AttRadio,28;AttSearch,32;"

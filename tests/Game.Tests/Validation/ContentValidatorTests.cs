@@ -10,7 +10,7 @@ public class ContentValidatorTests
         var report = ContentValidator.Validate(file => ContentFixture.Valid().GetValueOrDefault(file));
 
         Assert.Empty(report.Problems);
-        Assert.Equal(10, report.Tables.Count);
+        Assert.Equal(TableFiles.All.Count + TableFiles.CourseCount, report.Tables.Count);
     }
 
     [Theory]
@@ -32,6 +32,10 @@ public class ContentValidatorTests
     [InlineData(TableFiles.LevenData, "Awards,300 20 100 5", "Awards,300 20", 1, "IDX001", "Awards", "needs 4 numbers")]
     [InlineData(TableFiles.ActiveStoreData, "GoodsID,ID101", "GoodsID,ID1001", 2, "ID302", "GoodsID", "CombatCommanderData")]
     [InlineData(TableFiles.ActiveStoreData, "GoodsID,ID101;GoodsType,1", "GoodsID,ID1102;GoodsType,0", 2, "ID302", "GoodsID", "already in row ID301")]
+    [InlineData(TableFiles.ActiveStoreData, "GoodsID,ID101;GoodsType,1", "GoodsID,ID101;GoodsType,0", 2, "ID302", "GoodsID", "UnitData")]
+    [InlineData(TableFiles.ActiveStoreData, "ValueType,1;Value,300", "ValueType,2;Value,300", 2, "ID302", "ValueType", "not a currency")]
+    [InlineData(TableFiles.ActiveStoreData, "ValueType,1;Value,300", "ValueType,x;Value,300", 2, "ID302", "ValueType", "not a currency")]
+    [InlineData(TableFiles.ActiveStoreData, "StoreType,2", "StoreType,3", 2, "ID302", "StoreType", "not a store page")]
     [InlineData(TableFiles.CombatModeOneData, "IDs,IDX001A1", "IDs,IDX001A1 IDX001A2", 1, "IDX001A", "IDs", "'IDX001A2'")]
     [InlineData(TableFiles.CombatModeOneData, "Target,Occupy 0 2", "Target,Occupy 0", 1, "IDX001A", "Target", "needs 2")]
     [InlineData(TableFiles.CombatModeOneData, "Target,Occupy 0 2", "Target,Hold 0", 1, "IDX001A", "Target", "Clear, Occupy or Defense")]
@@ -95,7 +99,8 @@ public class ContentValidatorTests
         Assert.Equal(1, code);
         Assert.Equal(@"Data\UnitData.txt: 2 rows", lines[0]);
         Assert.Equal(@"Data\CombatModeOneDefData.txt: 1 rows", lines[9]);
-        Assert.Equal(@"Data\UnitData.txt line 1, row ID1001, key Atts: 'W0404' is not a row of Data\WeaponData.txt", lines[10]);
+        Assert.Equal(@"Data\CourseX\CourseX004.txt: 9 rows", lines[13]);
+        Assert.Equal(@"Data\UnitData.txt line 1, row ID1001, key Atts: 'W0404' is not a row of Data\WeaponData.txt", lines[14]);
     }
 
     [Fact]
@@ -128,5 +133,19 @@ public class ContentReferenceTests
             ["server setting StarterUnitCards, row ID002: 'ID002' is not a row of Data\\UnitData.txt",
              "the army's default commander, row ID1001: 'ID1001' is not a row of Data\\CombatCommanderData.txt"],
             problems.Select(problem => problem.ToString()));
+    }
+
+    [Fact]
+    public void CourseTableWithoutAStepsRowIsReported()
+    {
+        var tables = ContentFixture.Valid();
+        tables[TableFiles.CourseTable(3)] = tables[TableFiles.CourseTable(3)].Replace("IDX7\t第7步\n", string.Empty, StringComparison.Ordinal);
+        tables.Remove(TableFiles.CourseTable(4));
+
+        var problems = ContentValidator.Validate(name => tables.GetValueOrDefault(name)).Problems;
+
+        Assert.Equal(
+            [(TableFiles.CourseTable(3), "IDX7", "row is missing"), (TableFiles.CourseTable(4), string.Empty, "file is missing")],
+            problems.Select(p => (p.File, p.Row, p.Message.Split(':')[0])));
     }
 }

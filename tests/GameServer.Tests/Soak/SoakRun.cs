@@ -13,6 +13,7 @@ public sealed class SoakRun(TestServer server, int honestPairs, TimeSpan length)
 {
     private const string Password = "secret1";
     private static readonly TimeSpan ChatEvery = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan KeyframeTime = TimeSpan.FromMilliseconds(100);
 
     private readonly CancellationTokenSource over = new(length);
     private long battles;
@@ -97,6 +98,9 @@ public sealed class SoakRun(TestServer server, int honestPairs, TimeSpan length)
             await host.SendAsync(NetProtBRoomType.GameVS, keyframe);
             foreach (var client in new[] { host, guest })
                 await client.ExpectAsync(NetProtBRoomType.GameVS);
+
+            // A keyframe is 20 steps of a real battle; an honest client never sends at the rate limit's pace.
+            await Task.Delay(KeyframeTime, CancellationToken.None);
         }
 
         await host.SendAsync(NetProtBRoomType.GameEnd);

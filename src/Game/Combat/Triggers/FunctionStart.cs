@@ -23,6 +23,7 @@ public sealed class FunctionStart : FunctionBase
 
     protected override void Awake()
     {
+        base.Awake();
         if (Type == StartType.Awake)
         {
             Fire();

@@ -26,6 +26,12 @@ public static class ExtraCardOffer
     /// <summary>Confirming plays a rewarded video; only a video watched to the end makes the card playable.</summary>
     private static void Show(UnitCardData card)
     {
+        // Without a screen (a headless battle) nobody can watch the video.
+        if (!UISystem.IsInitialized)
+        {
+            return;
+        }
+
         var box = UISystem.GetTip2();
         box.Init(UITexts.Get("TipExtraGroupTitle", Title), UITexts.Get("TipWatchAdForReward", Text));
         box.OnTipEnter(() => PlayVideo(card));

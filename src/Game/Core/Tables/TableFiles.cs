@@ -21,6 +21,19 @@ public static class TableFiles
         ActiveStoreData, ActiveSevenDayData, CombatModeOneData, CombatModeOneDefData,
     ];
 
+    /// <summary>The tutorial courses, numbered from 1, each with an instruction table.</summary>
+    public const int CourseCount = 4;
+
+    /// <summary>Rows IDX0 … IDX8 of a course table: one instruction per step.</summary>
+    public const int CourseStepCount = 9;
+
+    /// <summary>The instruction table of a course: "Data\CourseX\CourseX001.txt" for course 1.</summary>
+    public static string CourseTable(int course) =>
+        @"Data\CourseX\CourseX" + course.ToString("000", System.Globalization.CultureInfo.InvariantCulture) + ".txt";
+
+    /// <summary>The row of a course step: "IDX" and the step number.</summary>
+    public static string CourseRow(int step) => "IDX" + step.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>The text of a shipped file, or an empty text when it is missing or unreadable.</summary>
     public static string ReadShipped(string name)
     {

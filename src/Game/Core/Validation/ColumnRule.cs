@@ -25,6 +25,12 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
             ? []
             : [$"'{value}' is not a nation number (0 to 4, or 9)"]);
 
+    /// <summary>A code number from <paramref name="min"/> to <paramref name="max"/>; <paramref name="meaning"/> names the codes.</summary>
+    public static ColumnRule Code(string key, int min, int max, string meaning) => new(key, (value, _) =>
+        NumberText.TryParseInt(value, out var number) && number >= min && number <= max
+            ? []
+            : [$"'{value}' is not {meaning}"]);
+
     /// <summary>Exactly <paramref name="count"/> numbers, such as one attack value per armour class.</summary>
     public static ColumnRule Numbers(string key, int count) => new(key, (value, _) => NumberListProblems(value, count));
 

@@ -69,10 +69,11 @@ public static class ContentSchemas
         ], []),
         new(TableFiles.ActiveStoreData,
         [
-            Text(nameof(USActiveStoreCardDataType.Name)), Integer(nameof(USActiveStoreCardDataType.ValueType)),
+            Text(nameof(USActiveStoreCardDataType.Name)),
+            Code(nameof(USActiveStoreCardDataType.ValueType), 0, 1, "a currency (0 gold bars, 1 diamonds)"),
             Number(nameof(USActiveStoreCardDataType.Value)), Number(nameof(USActiveStoreCardDataType.ValueDis)),
             Text(nameof(USActiveStoreCardDataType.GoodsID)), Integer(nameof(USActiveStoreCardDataType.GoodsType)),
-            Integer(nameof(USActiveStoreCardDataType.StoreType)),
+            Code(nameof(USActiveStoreCardDataType.StoreType), 0, Enum.GetValues<USActiveStore.StorePageType>().Length - 1, "a store page (0 New, 1 Unit, 2 Commander)"),
         ], [GoodsExist],
         // A purchase names only the goods, so each goods may have one price.
         [nameof(USActiveStoreCardDataType.GoodsID)]),

@@ -67,7 +67,34 @@ public static class ContentValidator
         }
 
         var counts = ContentSchemas.All.Select(schema => new TableCount(schema.File, tables[schema.File].Rows.Count)).ToList();
+        for (var course = 1; course <= TableFiles.CourseCount; course++)
+        {
+            counts.Add(CheckCourseTable(TableFiles.CourseTable(course), read, problems));
+        }
+
         return new ContentReport(counts, problems);
+    }
+
+    // A course table holds one instruction per step, key TAB text; every step needs its row.
+    private static TableCount CheckCourseTable(string file, Func<string, string?> read, List<ContentProblem> problems)
+    {
+        if (read(file) is not { } text)
+        {
+            problems.Add(new ContentProblem(file, 0, string.Empty, string.Empty, "file is missing"));
+            return new TableCount(file, 0);
+        }
+
+        var rows = new DataPacket(text, file);
+        for (var step = 0; step < TableFiles.CourseStepCount; step++)
+        {
+            var row = TableFiles.CourseRow(step);
+            if (!rows.HasKey(row))
+            {
+                problems.Add(new ContentProblem(file, 0, row, string.Empty, "row is missing: the course shows it at this step"));
+            }
+        }
+
+        return new TableCount(file, rows.DataDict.Count);
     }
 
     private static void CheckRow(TableSchema schema, ParsedRow row, ContentIndex index, List<ContentProblem> problems)

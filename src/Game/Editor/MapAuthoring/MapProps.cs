@@ -169,8 +169,8 @@ public static class MapProps
         }
     }
 
-    /// <summary>A unit placed in the scene for a camp; enemies are computer-controlled.</summary>
-    public static void Unit(this MapScene map, string id, float x, float z, EntityCampType camp, float yaw = 0f)
+    /// <summary>A unit placed in the scene for a camp; enemies are computer-controlled. Gives its object's name.</summary>
+    public static string Unit(this MapScene map, string id, float x, float z, EntityCampType camp, float yaw = 0f)
     {
         var placement = new JsonObject { ["Camp"] = camp.ToString() };
         if (camp != EntityCampType.Player1)
@@ -188,6 +188,32 @@ public static class MapProps
         }
 
         map.AddUnit(withBase, camp, point);
+        return (string)unit["name"]!;
+    }
+
+    /// <summary>
+    /// Units kept out of the battle from its first frame and shown <paramref name="seconds"/> later: two
+    /// scene triggers, one that hides them at the start and one that shows them on its timer.
+    /// </summary>
+    public static void TimedReveal(this MapScene map, string name, float seconds, params string[] units)
+    {
+        map.Add(Trigger(name + "Hidden", units, show: false, seconds: 0f));
+        map.Add(Trigger(name, units, show: true, seconds));
+    }
+
+    private static JsonObject Trigger(string name, string[] units, bool show, float seconds)
+    {
+        var display = new JsonObject { ["ref"] = name, ["component"] = "FunctionDisplay" };
+        return Object(name, components:
+        [
+            Component("FunctionDisplay", new JsonObject { ["Objs"] = new JsonArray([.. units.Select(unit => (JsonNode)Ref(unit))]), ["isState"] = show }),
+            Component("FunctionStart", new JsonObject
+            {
+                ["Type"] = "Start",
+                ["DelayTime"] = Number(seconds),
+                ["Reactions"] = new JsonArray(new JsonObject { ["Target"] = display, ["Method"] = "StartEvent" }),
+            }),
+        ]);
     }
 
     /// <summary>The template of a unit ID: the hundreds digit tells walkers (0), vehicles (1) and buildings (2).</summary>

@@ -83,6 +83,7 @@ public static class SectionOneMaps
         map.Unit("ID1003", 60f, 36f, Player);
         map.Unit("ID1001", 80f, 40f, Player);
         map.Unit("ID2001", 60f, 100f, Enemy, 180f);
+        map.TimedReveal("ReserveArrives", 150f, map.Unit("ID2001", 44f, 108f, Enemy, 180f), map.Unit("ID2002", 78f, 108f, Enemy, 180f));
         map.Camp("IDX002A", Enemy, [V(30f, 116f), V(96f, 116f)], [V(60f, 44f), V(98f, 44f), V(60f, 20f)]);
         return CampaignMaps.Finish(map);
     }
@@ -121,6 +122,7 @@ public static class SectionOneMaps
         map.Unit("ID2002", 50f, 66f, Enemy, 180f);
         map.Unit("ID2001", 14f, 86f, Outskirts, 90f);
         map.Unit("ID2201", 20f, 78f, Outskirts, 90f);
+        map.TimedReveal("OrchardAmbush", 90f, map.Unit("ID2001", 10f, 92f, Outskirts, 120f), map.Unit("ID2001", 18f, 96f, Outskirts, 120f));
         map.Camp("IDX003A", Enemy, [V(30f, 116f), V(60f, 116f), V(90f, 116f)], [V(60f, 66f), V(36f, 78f), V(84f, 56f)]);
         map.Camp("IDX003B", Outskirts, [V(4f, 96f)], [V(20f, 80f)]);
         return CampaignMaps.Finish(map);
@@ -160,6 +162,7 @@ public static class SectionOneMaps
         map.Unit("ID2001", 10f, 60f, Enemy, 90f);
         map.Unit("ID2001", 110f, 60f, Enemy, 270f);
         map.Unit("ID2002", 60f, 104f, Enemy, 180f);
+        map.TimedReveal("ArmourArrives", 120f, map.Unit("ID2101", 60f, 114f, Enemy, 180f));
         map.Camp("IDX004A", Enemy, [V(8f, 110f), V(112f, 10f)], [V(60f, 58f), V(60f, 30f), V(60f, 90f)]);
         return CampaignMaps.Finish(map);
     }

@@ -5,6 +5,7 @@ public static class SavoFileType
 {
     public const string FileNameUserConfig = "UserConfig";
     public const string FileNameLanguageConfig = "LanguageConfig";
+    public const string FileNameCourseConfig = "CourseConfig";
     public const string FileNameUserUnitPrepareConfig = "UserUnitPrepareConfig";
     public const string FileNameUserUnitCardGroupConfig = "UserUnitCardGroupConfig";
     public const string FileNameUserUnitPrepareConfigData = "UserUnitPrepareConfig.data";

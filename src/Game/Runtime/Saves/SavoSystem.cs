@@ -73,6 +73,34 @@ public static class SavoSystem
     public static string? LoadLanguageConfig() =>
         KeyValueSaves.LoadText(SavoFileType.FileNameLanguageConfig, SavoFileType.FileNameUserConfig, SaveSettings.Plain);
 
+    /// <summary>Remembers the tutorial courses won, by number ("1" … "4"), once each.</summary>
+    public static bool SaveCoursePass(int course)
+    {
+        var passed = LoadCoursePasses();
+        return passed.Contains(course)
+            || KeyValueSaves.SaveList(
+                SavoFileType.FileNameCourseConfig,
+                passed.Append(course).Order().Select(NumberText.Integer),
+                SavoFileType.FileNameUserConfig,
+                SaveSettings.Plain);
+    }
+
+    /// <summary>The tutorial courses won; entries that are not numbers are left out.</summary>
+    public static IReadOnlySet<int> LoadCoursePasses()
+    {
+        var stored = KeyValueSaves.LoadList(SavoFileType.FileNameCourseConfig, SavoFileType.FileNameUserConfig, SaveSettings.Plain) ?? [];
+        var passed = new SortedSet<int>();
+        foreach (var entry in stored)
+        {
+            if (NumberText.TryParseInt(entry, out var course))
+            {
+                passed.Add(course);
+            }
+        }
+
+        return passed;
+    }
+
     /// <summary>Stores each card as unit ID + "," + count under "UserUnitPrepareConfig" + <paramref name="key"/>.</summary>
     public static bool SaveUnitCardConfig(List<UnitCardData> list, string key) =>
         KeyValueSaves.SaveList(

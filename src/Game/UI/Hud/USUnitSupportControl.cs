@@ -109,6 +109,7 @@ public sealed partial class USUnitSupportControl : Component
 
         var scene = BattleSceneLinks.RequireScene();
         Spend(card, pop);
+        Log.Info($"reinforcement {card.ID} called in for {NumberText.Float(pop)} points");
         scene.SupportUnit(card.ID, PlayerControl.ControlCamp);
         RefreshCommandPoint();
         RefreshUnitSupportList();

@@ -13,7 +13,8 @@ public static class CardGroupPreview
     public const string UnitTable = "UnitData";
     public const string CommanderTable = "CombatCommanderData";
 
-    private static readonly string[] GroupCaptions = ["卡组一", "卡组二", "卡组三"];
+    // The army preparation's names of groups never renamed.
+    private static readonly string[] GroupCaptions = ["预制1组", "预制2组", "预制3组"];
     private static readonly Color TabChosen = Color.Parse("#7A8F3F");
     private static readonly Color TabOther = Color.Parse("#454B2B");
 
@@ -50,7 +51,7 @@ public static class CardGroupPreview
         var names = menu.UnitCardNameList;
         for (var k = 0; k < captions.Count; k++)
         {
-            captions[k].Text = k < names.Count ? names[k] : UITexts.Get("LevenGroupText" + NumberText.Integer(k + 1), GroupCaptions[k]);
+            captions[k].Text = k < names.Count ? names[k] : UITexts.Get("ArmyGroupName" + NumberText.Integer(k + 1), GroupCaptions[k]);
         }
 
         for (var k = 0; k < tabs.Count; k++)

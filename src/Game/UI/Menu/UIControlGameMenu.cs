@@ -31,9 +31,13 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
 
     public const string LevenFormPath = "StartGame/USStartGameLeven";
     public const string UnitPrepareFormPath = "StartGame/USStartGameUnitPrepare";
+    public const string CourseFormPath = "StartGame/USStartGameCourse";
 
     /// <summary>[0] campaign, [1] army preparation, [2] online rooms.</summary>
     public Button[] buttons = [];
+
+    /// <summary>Opens the tutorial courses.</summary>
+    public Button? buttonCourse;
 
     /// <summary>[0] store, [1] seven-day reward, [2] online gift, [3] support note.</summary>
     public Button[] buttonActs = [];
@@ -57,6 +61,7 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
     private USNetChatControl? chatControl;
     private USStartGameLeven? sgl;
     private USStartGameUnitPrepare? sgup;
+    private USStartGameCourse? sgc;
 
     public enum FormType
     {
@@ -65,6 +70,7 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
         SGMP = 2,
         Chat = 3,
         SGUP = 4,
+        Course = 5,
     }
 
     /// <summary>Who to thank and how to reach the developer; shown at the end of the support note.</summary>
@@ -91,6 +97,9 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
 
     /// <summary>The army preparation, once it has been opened.</summary>
     public USStartGameUnitPrepare? Sgup => sgup;
+
+    /// <summary>The tutorial courses' form, once it has been opened.</summary>
+    public USStartGameCourse? Sgc => sgc;
 
     /// <summary>The text of the support note: the plea, then the contact when one is set.</summary>
     public static string SupportText =>
@@ -189,6 +198,14 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
             case FormType.SGMP when sgmp is not null:
                 UISystem.Require().ShowForm(sgmp.GameObject, isShow);
                 break;
+            case FormType.Course when sgc is not null:
+                UISystem.Require().ShowForm(sgc.GameObject, isShow);
+                if (isShow)
+                {
+                    sgc.InitUI();
+                }
+
+                break;
         }
     }
 
@@ -212,6 +229,13 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
         sgup ??= MakeForm<USStartGameUnitPrepare>(UnitPrepareFormPath);
         ShowForm(FormType.SGUP, true, false);
         sgup.Init();
+    }
+
+    /// <summary>The tutorial courses, with the ones already won marked.</summary>
+    public void OpenCourse()
+    {
+        sgc ??= MakeForm<USStartGameCourse>(CourseFormPath);
+        ShowForm(FormType.Course, true, false);
     }
 
     public void OnAwardGift()
@@ -250,6 +274,7 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
         buttons[0].OnClick.AddListener(StarGame);
         buttons[1].OnClick.AddListener(OpenUnitMenu);
         buttons[2].OnClick.AddListener(StartGameMulti);
+        buttonCourse?.OnClick.AddListener(OpenCourse);
         buttonActs[0].OnClick.AddListener(() => UISystem.Require().ShowActive(USActiveType.USActiveStore));
         buttonActs[1].OnClick.AddListener(() => UISystem.Require().ShowActive(USActiveType.USActiveSevenDays));
         buttonActs[2].OnClick.AddListener(OnAwardGift);

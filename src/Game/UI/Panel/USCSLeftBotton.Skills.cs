@@ -139,6 +139,7 @@ public sealed partial class USCSLeftBotton
         skillUses[skillIndex] = false;
 
         // The strike itself is timed in battle steps by the skill object.
+        Log.Info($"commander skill {skillIDs[skillIndex]} released for {NumberText.Float(pop)} points");
         aimed.OrderStart(aimed.ID);
         EndAiming();
     }
