@@ -33,7 +33,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
         {
-            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()));
+            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), ShippedPictureProblems);
         }
 
         if (options.BenchRender)
@@ -62,6 +62,13 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         }
 
         return options.Headless ? RunHeadless() : RunWindow();
+    }
+
+    private static IReadOnlyList<ContentProblem> ShippedPictureProblems()
+    {
+        var tables = new EntityTables();
+        ShippedTables.Load(tables);
+        return MenuPictureCheck.Problems(tables);
     }
 
     private int RunHeadless()

@@ -25,7 +25,7 @@ internal sealed class ScriptedInputBackend(IHostBackend window, IReadOnlyList<Sc
         ("menu", static () => UIControlGameMenu.Instance is { IsStarted: true } && MapSystem.Instance is { Async: null }),
         ("loaded", static () => MapSystem.Instance is { Async: not null, IscLoadComplere: true }),
         ("battle", static () => BattleLoading.IsBattleUp),
-        ("skill", static () => BattleLoading.IsBattleUp && World.Current.FindFirst<USCSLeftBotton>() is { SkillUses: [true, ..] }),
+        ("skill", static () => BattleLoading.IsBattleUp && UISystem.CSS is USControlStateSystem { LeftBotton.SkillUses: [true, ..] }),
     ];
 
     private readonly Queue<Step> pending = new(steps);

@@ -1,4 +1,5 @@
 using Game.Main;
+using Game.UI;
 
 namespace Game.Tests.Validation;
 
@@ -147,5 +148,17 @@ public class ContentReferenceTests
         Assert.Equal(
             [(TableFiles.CourseTable(3), "IDX7", "row is missing"), (TableFiles.CourseTable(4), string.Empty, "file is missing")],
             problems.Select(p => (p.File, p.Row, p.Message.Split(':')[0])));
+    }
+}
+
+public class MenuPictureCheckTests
+{
+    [Fact]
+    public void EveryUnitCommanderSkillSectionAndLevelOfTheShippedTablesHasItsPicture()
+    {
+        var tables = new EntityTables();
+        ShippedTables.Load(tables);
+
+        Assert.Empty(MenuPictureCheck.Problems(tables));
     }
 }

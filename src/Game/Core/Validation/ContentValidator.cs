@@ -17,13 +17,23 @@ public static class ContentValidator
     private const string IdKey = "ID";
 
     /// <summary>Checks the shipped tables; prints one line per table, then the faults. Non-zero when any.</summary>
-    public static int Run(TextWriter output, IReadOnlyList<ContentReference>? references = null) =>
-        Run(output, ReadShippedOrNull, references);
+    public static int Run(
+        TextWriter output, IReadOnlyList<ContentReference>? references = null, Func<IReadOnlyList<ContentProblem>>? onValidTables = null) =>
+        Run(output, ReadShippedOrNull, references, onValidTables);
 
-    /// <summary>The same for tables given by <paramref name="read"/> (file name → text, null when missing).</summary>
-    public static int Run(TextWriter output, Func<string, string?> read, IReadOnlyList<ContentReference>? references = null)
+    /// <summary>
+    /// The same for tables given by <paramref name="read"/> (file name → text, null when missing); once the tables
+    /// are sound, <paramref name="onValidTables"/> checks what is built from them (the pictures drawn from their rows).
+    /// </summary>
+    public static int Run(
+        TextWriter output, Func<string, string?> read, IReadOnlyList<ContentReference>? references = null, Func<IReadOnlyList<ContentProblem>>? onValidTables = null)
     {
         var report = Validate(read, references);
+        if (report.IsValid && onValidTables is not null)
+        {
+            report = report with { Problems = onValidTables() };
+        }
+
         foreach (var table in report.Tables)
         {
             output.WriteLine($"{table.File}: {NumberText.Integer(table.Rows)} rows");
