@@ -244,6 +244,12 @@ public sealed class CommandLineOptions
                 throw new CommandLineException("--level with --headless needs --steps N");
             }
 
+            // Without a window nobody can close it: a headless run needs an end of its own.
+            if (Headless && Frames is null && !ValidateContent && !BenchRender && !BenchBattleFrame && !BenchBattleLoad)
+            {
+                throw new CommandLineException("--headless needs an end: --frames N, or --level SECTION/LEVEL with --steps N");
+            }
+
             return;
         }
 

@@ -41,7 +41,8 @@ internal sealed class EmbeddedServer : IDisposable
             settings,
             ShippedTables.LoadStore(ShippedTables.ReadContent),
             ShippedTables.LoadSevenDay(ShippedTables.ReadContent),
-            new LogTextWriter());
+            new LogTextWriter(),
+            levels: ShippedTables.LoadLevels(ShippedTables.ReadContent));
         host.StartAsync().GetAwaiter().GetResult();
         NetUser.ServerIP = IPAddress.Loopback.ToString();
         NetUser.ServerPORT = host.Port;

@@ -88,6 +88,10 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         return Success;
     }
 
+    private static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     private int RunWindow()
     {
         var backendOptions = new BackendOptions
@@ -100,6 +104,12 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         if (!File.Exists(backendOptions.FontFile))
         {
             Log.Error($"the font is missing: {backendOptions.FontFile}");
+            return Failure;
+        }
+
+        if (OperatingSystem.IsLinux() && !HasDisplay())
+        {
+            Log.Error("no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): start the game in a desktop session, under xvfb-run, or with --headless");
             return Failure;
         }
 

@@ -33,6 +33,12 @@ internal static class Program
             return GameLauncher.Success;
         }
 
+        if (!PathData.HasUserDataFolder && !options.ValidateContent)
+        {
+            Console.Error.WriteLine("Frontline1939: no user data folder for saves and the game server's accounts: set HOME (or XDG_DATA_HOME)");
+            return GameLauncher.Failure;
+        }
+
         using var logFile = LogFile.Open();
         if (logFile is not null)
         {

@@ -25,6 +25,10 @@ public static class ServerCommandLine
             };
         }
 
+        if (settings.DatabasePath.Length == 0)
+            throw new ArgumentException("No user data folder for the database: set HOME (or XDG_DATA_HOME), or pass --db PATH.");
+        if (Directory.Exists(settings.DatabasePath))
+            throw new ArgumentException($"--db {settings.DatabasePath} is a folder: give the path of the database file.");
         return settings;
     }
 

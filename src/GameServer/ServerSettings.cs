@@ -23,11 +23,22 @@ public sealed record ServerSettings
 
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(15);
 
+    /// <summary>Connections held at once; one more is refused at the door, so a flood cannot use up the descriptors.</summary>
+    public int MaxConnections { get; init; } = 5000;
+
+    public int MaxConnectionsPerAddress { get; init; } = 32;
+
+    /// <summary>Abuse that repeats at a client's pace (refused connections, dropped frames) is logged at most once per this time.</summary>
+    public TimeSpan AbuseLogInterval { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Time a connection has from opening to a successful login; keep-alives do not extend it.</summary>
+    public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromMinutes(5);
+
     /// <summary>Cap on the silence a client may ask for before a video; longer asks are cut to it.</summary>
     public TimeSpan MaxPause { get; init; } = TimeSpan.FromSeconds(120);
 
-    /// <summary>Outgoing frames a connection may have queued before it counts as stuck and is closed.</summary>
-    public int MaxQueuedFrames { get; init; } = 4096;
+    /// <summary>Outgoing bytes a connection may have queued; a client that falls this far behind is closed.</summary>
+    public int MaxQueuedBytes { get; init; } = 1024 * 1024;
 
     public TimeSpan ShutdownDrainTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
@@ -50,20 +61,49 @@ public sealed record ServerSettings
     /// <summary>Cards a new account owns: enough of the first chapter's units to fill a group within the starting budget.</summary>
     public IReadOnlyList<string> StarterUnitCards { get; init; } = ["ID001", "ID1001", "ID1002", "ID1003"];
 
-    /// <summary>Largest experience gain one frame may ask for (a won level sends 300).</summary>
-    public int MaxExpPerFrame { get; init; } = 1000;
+    /// <summary>Experience a won campaign level pays; the level table holds the currency.</summary>
+    public int ExpPerWonLevel { get; init; } = 300;
 
-    /// <summary>Largest amounts one reward frame may add (the online gift sends 2888 and 168).</summary>
-    public int MaxRewardRmb1 { get; init; } = 5000;
+    /// <summary>The online gift of the main menu, paid after a video.</summary>
+    public int OnlineGiftRmb1 { get; init; } = 2888;
 
-    public int MaxRewardRmb2 { get; init; } = 500;
+    public int OnlineGiftRmb2 { get; init; } = 168;
 
+    public int MaxOnlineGiftsPerDay { get; init; } = 5;
+
+    /// <summary>A video pays only when its reward comes at least this long after the client announced it.</summary>
+    public TimeSpan MinVideoTime { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Won levels paid per day; a pass beyond it still records the progress.</summary>
     public int MaxRewardsPerDay { get; init; } = 30;
 
     public int MaxRoomPlayers { get; init; } = 8;
 
+    /// <summary>Rooms one list answer names at most: with names of 12 characters that is under 6 KB.</summary>
+    public int MaxListedRooms { get; init; } = 100;
+
+    /// <summary>Frames of any kind one connection may send at once and per second; more are dropped unanswered.</summary>
+    public int FrameBurst { get; init; } = 600;
+
+    public double FramesPerSecond { get; init; } = 300;
+
+    /// <summary>A connection that has had this many frames dropped is closed.</summary>
+    public int MaxDroppedFrames { get; init; } = 10_000;
+
+    /// <summary>Account changes (each a database commit) one connection may ask for at once and per second.</summary>
+    public int AccountChangeBurst { get; init; } = 20;
+
+    public double AccountChangesPerSecond { get; init; } = 2;
+
+    /// <summary>Battle lines one player may send at once and per second; the battle runs at most two lines per step.</summary>
+    public int BattleLineBurst { get; init; } = 400;
+
+    public double BattleLinesPerSecond { get; init; } = 200;
+
     // The shipped seven-day table numbers its days from 0.
     public int SevenDayFirstKey { get; init; }
 
-    public static string DefaultDatabasePath() => Path.Combine(Game.Main.PathData.PersistentDataFolder, "server.db");
+    /// <summary>The database in the user data folder; empty when the system names none, so nothing lands in the working folder.</summary>
+    public static string DefaultDatabasePath() =>
+        Game.Main.PathData.HasUserDataFolder ? Path.Combine(Game.Main.PathData.PersistentDataFolder, "server.db") : string.Empty;
 }

@@ -21,6 +21,7 @@ public static class ServerTexts
     public const string AlreadyOwned = "已经拥有该商品！";
     public const string UnknownGoods = "商品不存在！";
     public const string RewardRefused = "奖励领取失败！";
+    public const string LevelNotReached = "关卡进度无效！";
     public const string SevenDayClaimed = "今天已经领取过奖励了！";
     public const string ChatTooFast = "发言太快了，请稍后再试！";
     public const string NotInRoom = "你不在房间中！";
@@ -31,5 +32,7 @@ public static class ServerTexts
     public const string HostOnly = "只有房主可以进行此操作！";
     public const string PlayersNotReady = "还有其他玩家没有准备好！";
     public const string CampTaken = "该阵营已被其他玩家选择！";
+    public const string ServerFull = "服务器连接已满，请稍后再试！";
+    public const string LoginTooLate = "登录超时，请重新连接！";
     public const string RoomNameSuffix = "的房间";
 }

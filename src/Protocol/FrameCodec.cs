@@ -81,10 +81,57 @@ public static class FrameCodec
         {
         }
 
-        var text = reader.ReadBytes(prefix.Value);
-        if (text.Length < prefix.Value)
+        return new NetModel(protA, protB, protC, ReadText(reader, prefix.Value));
+    }
+
+    /// <summary>
+    /// Reads one frame like <see cref="ReadFrom"/>, but a frame whose text is above the limit is read past instead of
+    /// failing: the result is null, <paramref name="skippedTextBytes"/> tells its size, and the stream stands at the
+    /// next frame. Memory stays bounded whatever the peer sends.
+    /// </summary>
+    public static NetModel? ReadOrSkip(BinaryReader reader, int maxTextBytes, out long skippedTextBytes)
+    {
+        skippedTextBytes = 0;
+        var protA = reader.ReadInt32();
+        var protB = reader.ReadInt32();
+        var protC = reader.ReadInt32();
+        var length = ReadWholePrefix(reader);
+        if (length <= maxTextBytes)
+            return new NetModel(protA, protB, protC, ReadText(reader, (int)length));
+
+        var chunk = new byte[Math.Min(length, DefaultMaxTextBytes)];
+        for (var left = length; left > 0;)
+        {
+            var read = reader.Read(chunk, 0, (int)Math.Min(left, chunk.Length));
+            if (read == 0)
+                throw new EndOfStreamException("The stream ended inside a frame's text.");
+            left -= read;
+        }
+
+        skippedTextBytes = length;
+        return null;
+    }
+
+    private static string ReadText(BinaryReader reader, int length)
+    {
+        var text = reader.ReadBytes(length);
+        if (text.Length < length)
             throw new EndOfStreamException("The stream ended inside a frame's text.");
-        return new NetModel(protA, protB, protC, DecodeText(new ReadOnlySequence<byte>(text)));
+        return DecodeText(new ReadOnlySequence<byte>(text));
+    }
+
+    private static long ReadWholePrefix(BinaryReader reader)
+    {
+        long value = 0;
+        for (var index = 0; index < MaxPrefixBytes; index++)
+        {
+            var next = reader.ReadByte();
+            value |= (long)(next & 0x7F) << (7 * index);
+            if ((next & 0x80) == 0)
+                return value;
+        }
+
+        throw new FrameFormatException("The text length prefix is longer than 5 bytes.");
     }
 
     private static void Encode(Span<byte> target, int protA, int protB, int protC, string protD)

@@ -166,14 +166,14 @@ public class AccountFlowTests
                 await using var client = await TestClient.ConnectAsync(host.Port);
                 await client.SignUpAsync("Ann", "abc123");
                 await client.LoginAsync("Ann", "abc123");
-                await client.ChangeAsync(NetProtBAccountType.Exp, "300");
+                await client.PassLevelAsync(1, "300,20");
             }
 
             await using (var host = await StartHostAsync(settings))
             {
                 await using var client = await TestClient.ConnectAsync(host.Port);
                 var login = await client.LoginAsync("Ann", "abc123");
-                Assert.EndsWith(",abc123,1,300,1000,100,0,ID001 ID002", login.ProtD, StringComparison.Ordinal);
+                Assert.EndsWith(",abc123,1,300,1300,120,1,ID001 ID002", login.ProtD, StringComparison.Ordinal);
             }
         }
         finally
@@ -185,7 +185,7 @@ public class AccountFlowTests
 
     private static async Task<GameServerHost> StartHostAsync(ServerSettings settings)
     {
-        var host = new GameServerHost(settings, new InMemoryStoreCatalog([]), new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()), TextWriter.Null);
+        var host = new GameServerHost(settings, new InMemoryStoreCatalog([]), new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()), TextWriter.Null, levels: TestServer.Levels);
         await host.StartAsync();
         return host;
     }

@@ -88,7 +88,7 @@ public class ConnectionTests
     {
         var server = await TestServer.StartAsync();
         await using var client = await server.LoggedInClientAsync();
-        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Exp, 0, "10");
+        await client.SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Level, 0, "0");
         await client.ExpectAsync(NetProtAType.Account, (int)NetProtBAccountType.Info);
         await client.SendAsync(NetProtAType.System, (int)NetProtBSystemType.Oline, 0, "0");
         await client.ExpectAsync(NetProtAType.System, (int)NetProtBSystemType.Oline);

@@ -28,8 +28,10 @@ public class LimitsOverTimeTests
                 LoginWindow = TimeSpan.FromMinutes(5),
                 MaxChatLinesPerWindow = 2,
                 ChatWindow = TimeSpan.FromSeconds(10),
-                MaxRewardsPerDay = 2,
+                MaxOnlineGiftsPerDay = 2,
+                MinVideoTime = TimeSpan.Zero,
                 IdleTimeout = TimeSpan.FromDays(1),
+                LoginDeadline = TimeSpan.FromDays(1),
             },
             clock);
         await using var client = await server.ConnectAsync();
@@ -54,10 +56,17 @@ public class LimitsOverTimeTests
         "login" => (await client.LoginAsync("Ann", "secret1")).ProtC == 1,
         "say" => await SayAsync(client) == (int)NetProtBSystemType.Chat,
         "muted" => await SayAsync(client) == (int)NetProtBSystemType.Tip,
-        "reward" => (await client.ChangeAsync(NetProtBAccountType.Rmb, "10,1")).ProtB == (int)NetProtBAccountType.Info,
-        "refused" => (await client.ChangeAsync(NetProtBAccountType.Rmb, "10,1")).ProtD == ServerTexts.RewardRefused,
+        "reward" => (await ClaimGiftAsync(client)).ProtB == (int)NetProtBAccountType.Info,
+        "refused" => (await ClaimGiftAsync(client)).ProtD == ServerTexts.RewardRefused,
         _ => throw new ArgumentException($"unknown step \"{step}\"", nameof(step)),
     };
+
+    /// <summary>The online gift after the video the client announced; the reward counted per day.</summary>
+    private static async Task<NetModel> ClaimGiftAsync(TestClient client)
+    {
+        await client.SendAsync(NetProtAType.System, (int)NetProtBSystemType.OlineOfPause, 0, "70");
+        return await client.ChangeAsync(NetProtBAccountType.Rmb, "2888,168");
+    }
 
     /// <summary>Posts a world line; the answer is the line itself or a tip to slow down.</summary>
     private static async Task<int> SayAsync(TestClient client)

@@ -21,6 +21,8 @@ public class LoginBurstTests
             {
                 PasswordIterations = 100_000,
                 IdleTimeout = TimeSpan.FromSeconds(1),
+                // The talking connections ask as fast as they are answered, on a clock that stands still.
+                FrameBurst = int.MaxValue,
             },
             new WatchedClock());
         var bystanders = new List<TestClient>();

@@ -5,7 +5,7 @@ namespace GameServer.Tests;
 public class RoomFlowTests
 {
     /// <summary>Host creates a room and the guest joins it by number; both have read the join answers.</summary>
-    private static async Task<int> GatherAsync(TestClient host, TestClient guest)
+    internal static async Task<int> GatherAsync(TestClient host, TestClient guest)
     {
         await host.SendAsync(NetProtBRoomType.Create, protD: "  冲锋队,;冲锋队冲锋队冲锋队 ");
         var number = (await host.ExpectAsync(NetProtBRoomType.Join)).ProtC;
@@ -17,7 +17,7 @@ public class RoomFlowTests
         return number;
     }
 
-    private static async Task StartBattleAsync(TestClient host, TestClient guest)
+    internal static async Task StartBattleAsync(TestClient host, TestClient guest)
     {
         await guest.SendAsync(NetProtBRoomType.GameStart);
         await host.ExpectAsync(NetProtBRoomType.InfoPlayer);
@@ -107,7 +107,7 @@ public class RoomFlowTests
     }
 
     [Fact]
-    public async Task Orders_and_keyframes_reach_every_player_unchanged_in_one_order()
+    public async Task Orders_and_keyframes_reach_every_player_in_one_order_with_orders_stamped_with_the_senders_camp()
     {
         await using var server = await TestServer.StartAsync();
         await using var host = await server.LoggedInClientAsync();
@@ -124,8 +124,10 @@ public class RoomFlowTests
                 : FrameCodec.Encode((int)NetProtAType.Combat, step / 20, step, "5 12 1.5_0_-3");
             if (sender == guest && step % 5 == 0)
                 frame = FrameCodec.Encode((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, -step, "ignored: guests do not run the clock");
-            else
+            else if (step % 5 == 0)
                 sent.Add(frame);
+            else
+                sent.Add(FrameCodec.Encode((int)NetProtAType.Combat, step / 20, sender == host ? 1 : 2, "5 12 1.5_0_-3"));
             await sender.SendRawAsync(frame);
         }
 

@@ -32,6 +32,24 @@ public sealed class ShippedTablesTests
     }
 
     [Fact]
+    public void LevelAwardsComeFromTheShippedLevelTable()
+    {
+        var levels = ShippedTables.LoadLevels(ShippedTables.ReadContent);
+
+        Assert.Equal(new LevelAward(1, 300, 20, 100, 5), levels.Find(1));
+        Assert.Equal(2, levels.Next(1));
+        Assert.Null(levels.Find(0));
+        Assert.Throws<FormatException>(() => ShippedTables.LoadLevels(_ => "L1\tID,L1;Value,1;Awards,1 2 3 99999999999\n"));
+    }
+
+    [Theory]
+    [InlineData("ID1\tID,ID1;Name,x;ValueType,1;Value,99999999999999999999999999999999;ValueDis,0.5;GoodsID,G1")]
+    [InlineData("ID1\tID,ID1;Name,x;ValueType,1;Value,79228162514264337593543950335;ValueDis,9;GoodsID,G1")]
+    [InlineData("ID1\tID,ID1;Name,x;ValueType,1;Value,9999999999;ValueDis,1;GoodsID,G1")]
+    public void AmountsTooLargeForTheirTypeAreABrokenRowNotACrash(string table) =>
+        Assert.Throws<FormatException>(() => ShippedTables.LoadStore(_ => table + "\n"));
+
+    [Fact]
     public void BrokenTableFailsLoudly()
     {
         Assert.ThrowsAny<FormatException>(() => ShippedTables.LoadStore(_ => "ID1\tID,ID1;Value,abc;ValueDis,1;GoodsID,G;ValueType,0\n"));

@@ -30,6 +30,14 @@ public sealed class TestClient : IAsyncDisposable
         return new TestClient(tcp);
     }
 
+    /// <summary>Connects from another loopback address (127.x.y.z), so the server sees separate players.</summary>
+    public static async Task<TestClient> ConnectFromAsync(IPAddress from, int port)
+    {
+        var tcp = new TcpClient(new IPEndPoint(from, 0)) { NoDelay = true };
+        await tcp.ConnectAsync(IPAddress.Loopback, port);
+        return new TestClient(tcp);
+    }
+
     public Task SendAsync(NetProtAType protA, int protB, int protC, string protD) =>
         SendRawAsync(FrameCodec.Encode((int)protA, protB, protC, protD));
 
@@ -113,6 +121,14 @@ public sealed class TestClient : IAsyncDisposable
         await SendAsync(NetProtAType.Account, (int)kind, 0, payload);
         var answer = await ReceiveAsync() ?? throw new InvalidOperationException("Closed while waiting for an answer.");
         return answer;
+    }
+
+    /// <summary>The three frames the game sends for a won level; the answer comes with the progress frame.</summary>
+    public async Task<NetModel> PassLevelAsync(int value, string currency)
+    {
+        await SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Rmb, 0, currency);
+        await SendAsync(NetProtAType.Account, (int)NetProtBAccountType.Exp, 0, "300");
+        return await ChangeAsync(NetProtBAccountType.Level, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     public async ValueTask DisposeAsync()

@@ -12,6 +12,13 @@ public sealed class TestServer : IAsyncDisposable
     public static readonly StoreGoods Commander = new("CM01", StoreCurrency.Rmb2, 150);
     public static readonly StoreGoods StarterCard = new("ID002", StoreCurrency.Rmb1, 10);
 
+    /// <summary>Campaign levels with a gap: after Value 2 the next existing level is 5.</summary>
+    public static readonly LevelTable Levels = new([
+        new LevelAward(1, 300, 20, 100, 5),
+        new LevelAward(2, 400, 25, 120, 5),
+        new LevelAward(5, 700, 40, 250, 10),
+    ]);
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "frontline-server-tests", Guid.NewGuid().ToString("N"));
     private readonly StringWriter log = new();
     private int nameCounter;
@@ -24,7 +31,8 @@ public sealed class TestServer : IAsyncDisposable
             new InMemoryStoreCatalog([Tank, Commander, StarterCard]),
             new InMemorySevenDayRewards(Enumerable.Range(0, 7).ToDictionary(day => day, day => new SevenDayReward((day + 1) * 10, day + 1))),
             log,
-            time);
+            time,
+            Levels);
     }
 
     public ServerSettings Settings { get; }
@@ -41,6 +49,8 @@ public sealed class TestServer : IAsyncDisposable
         MaxSignUpsPerAddress = 1000,
         MaxLoginFailuresPerAddress = 1000,
         MaxChatLinesPerWindow = 1000,
+        // Every test client comes from loopback.
+        MaxConnectionsPerAddress = 1000,
         StartRmb1 = 1000,
         StartRmb2 = 100,
         StarterUnitCards = ["ID001", "ID002"],

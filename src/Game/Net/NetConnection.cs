@@ -26,6 +26,7 @@ public sealed class NetConnection : IDisposable
     private Thread? tcplisten_Thread;
     private int onlineCount;
     private int framesSent;
+    private long skippedFrameBytes;
     private int framesReceived;
     private volatile bool closed;
 
@@ -99,6 +100,12 @@ public sealed class NetConnection : IDisposable
         framesSent++;
     }
 
+    /// <summary>
+    /// The text size of the last frame skipped for being above the frame limit since the last call, or 0;
+    /// the listener reads past such a frame and goes on with the next.
+    /// </summary>
+    public long TakeSkippedFrameBytes() => Interlocked.Exchange(ref skippedFrameBytes, 0);
+
     /// <summary>Moves every frame read so far, oldest first, into <paramref name="into"/>.</summary>
     public void TakeFrames(List<NetModel> into)
     {
@@ -164,7 +171,14 @@ public sealed class NetConnection : IDisposable
     {
         do
         {
-            var frame = new NetModel(listenReader);
+            var frame = FrameCodec.ReadOrSkip(listenReader, FrameCodec.DefaultMaxTextBytes, out var skipped);
+            if (frame is null)
+            {
+                Engine.Log.Error($"接收失败：数据帧过大（{skipped} 字节），已丢弃");
+                Interlocked.Exchange(ref skippedFrameBytes, skipped);
+                continue;
+            }
+
             lock (listGate)
             {
                 tcplisten_list.Add(frame);

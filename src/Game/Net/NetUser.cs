@@ -23,6 +23,7 @@ public sealed class NetUser : Singleton<NetUser>
     public const string OfflineText = "服务器未开启，可能是服务器被黑客攻击瘫痪了、或者是阿岚正在调试服务器，但最有可能的就是服务器过期了，阿岚穷到讨饭去了。";
     public const string BrokenHead = "网络中断！";
     public const string BrokenText = "服务器的连接已断开！请重新启动。";
+    public const string OversizeFrameText = "收到一条过大的服务器消息，已忽略。";
 
     private const string Placeholder = "0";
 
@@ -244,6 +245,11 @@ public sealed class NetUser : Singleton<NetUser>
 
     private void DrainFrames(NetConnection listening)
     {
+        if (listening.TakeSkippedFrameBytes() > 0)
+        {
+            NetTips.Show(OversizeFrameText, NetTips.Head);
+        }
+
         listening.TakeFrames(draining);
         foreach (var frame in draining)
         {

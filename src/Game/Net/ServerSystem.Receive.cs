@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Dev;
 using Game.Main;
 using Game.Protocol;
 using Game.UI;
@@ -43,7 +44,7 @@ public sealed partial class ServerSystem
                 ReceiveAccount(model);
                 break;
             case NetProtAType.Combat:
-                GameControl.NetOrderDev(model);
+                ReceiveBattleOrder(model, NetUser.Require().Room.Players);
                 break;
             case NetProtAType.Active:
                 LogInfo(model);
@@ -57,6 +58,28 @@ public sealed partial class ServerSystem
             case NetProtAType.Room:
                 ReceiveRoom(model);
                 break;
+        }
+    }
+
+    /// <summary>Only the orders their sender (the camp the server stamped into ProtC) may give are queued.</summary>
+    private static void ReceiveBattleOrder(NetModel model, RoomPlayerList players)
+    {
+        var sender = players.Rows.FirstOrDefault(row => BattleOrderRules.CampOfSeat(row.Camp) == model.ProtC);
+        var fromHost = sender is not null && sender == players.Rows[0];
+        var refusal = sender is null
+            ? "no player of the room has this camp"
+            : BattleOrderRules.Refusal(model.ProtD, fromHost, model.ProtC);
+        if (refusal is not null)
+        {
+            GameControl.RefuseNetOrder(model, refusal);
+        }
+        else if (fromHost)
+        {
+            GameControl.NetOrderDev(model);
+        }
+        else
+        {
+            GameControl.NetGuestOrderDev(model);
         }
     }
 

@@ -23,6 +23,9 @@ public static class PathData
     public static string PersistentDataFolder { get; set; } = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Frontline1939");
 
+    /// <summary>False without a user data folder (no HOME, say): saves would land in whatever folder the game runs in.</summary>
+    public static bool HasUserDataFolder => Path.IsPathRooted(PersistentDataFolder);
+
     /// <summary>A shipped file, named with backslashes as in "Data\UnitData.txt".</summary>
     public static string GetStPath(string p) => Path.Join(StreamingAssetsFolder, ToPlatformRelative(p));
 

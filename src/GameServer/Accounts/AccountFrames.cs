@@ -56,14 +56,17 @@ public sealed class AccountFrames(
         var change = kind switch
         {
             NetProtBAccountType.Goods => playerData.Buy(uid, payload),
-            NetProtBAccountType.Exp => playerData.AddExperience(uid, payload),
-            NetProtBAccountType.Level => playerData.RecordProgress(uid, payload),
-            NetProtBAccountType.Rmb => playerData.AddReward(uid, payload),
-            _ => (PlayerChange?)null,
+            NetProtBAccountType.Exp => playerData.ClaimExperience(session.Rewards, payload),
+            NetProtBAccountType.Level => playerData.RecordProgress(uid, session.Rewards, payload),
+            NetProtBAccountType.Rmb => playerData.ClaimCurrency(uid, session.Rewards, payload),
+            _ => null,
         };
         if (change is { } result)
             Answer(session, result);
     }
+
+    /// <summary>The client is about to show a video; the reward it pays must follow within the video's time.</summary>
+    public void StartVideo(ClientSession session) => playerData.StartVideo(session.Rewards);
 
     public void ClaimSevenDay(ClientSession session)
     {

@@ -1,3 +1,5 @@
+using GameServer.Lobby;
+
 namespace GameServer.Accounts;
 
 /// <summary>What a name, password and account ID may look like; ',' and ';' are refused because records use them as separators.</summary>
@@ -16,7 +18,8 @@ public static class AccountRules
     {
         if (name.Length is < MinNameLength or > MaxNameLength)
             return ServerTexts.NameLength;
-        if (name.Any(c => char.IsControl(c) || ForbiddenNameCharacters.Contains(c, StringComparison.Ordinal)))
+        // Invisible and odd spacing characters would let one name pass for another.
+        if (name.Any(c => PlayerText.IsHidden(c) || (char.IsWhiteSpace(c) && c != ' ') || ForbiddenNameCharacters.Contains(c, StringComparison.Ordinal)))
             return ServerTexts.NameCharacters;
         return null;
     }

@@ -19,6 +19,7 @@ public sealed class AccountService(
     private readonly AttemptLimiter accountFailures = new(settings.MaxLoginFailuresPerAccount, settings.LoginWindow, time);
     private readonly AttemptLimiter addressFailures = new(settings.MaxLoginFailuresPerAddress, settings.LoginWindow, time);
     private readonly AttemptLimiter addressSignUps = new(settings.MaxSignUpsPerAddress, settings.LoginWindow, time);
+    private readonly SummarisedLog limited = new(log, "account.login_limited", settings.AbuseLogInterval, time);
 
     /// <summary>Payload: version, account ID (empty lets the server choose), name, password. Returns (success, answer text).</summary>
     public async Task<(bool Created, string Reply)> SignUpAsync(string payload, string address)
@@ -55,26 +56,38 @@ public sealed class AccountService(
         var (version, name, password) = (fields[0], fields[1], fields[2]);
         if (version != settings.ClientVersion)
             return new LoginResult(null, ServerTexts.WrongVersion);
-        var accountKey = name.ToLowerInvariant();
-        if (accountFailures.IsLimited(accountKey) || addressFailures.IsLimited(address))
+        // No stored account has a longer name or password, so these are refused before any limiter key or hashing.
+        if (name.Length > AccountRules.MaxNameLength || password.Length > AccountRules.MaxPasswordLength)
+            return new LoginResult(null, ServerTexts.LoginFailed);
+
+        // Per account and address: guesses from elsewhere never lock the owner out of the owner's own address.
+        var accountKey = name.ToLowerInvariant() + "@" + address;
+        if (!addressFailures.TryAcquire(address))
+            return Limited(address);
+        if (!accountFailures.TryAcquire(accountKey))
         {
-            log.Write("account.login", ("address", address), ("result", "limited"));
-            return new LoginResult(null, ServerTexts.TooManyLogins);
+            addressFailures.Release(address);
+            return Limited(address);
         }
 
         var account = store.FindByName(name);
         var player = await VerifyAsync(account, password).ConfigureAwait(false) ? store.LoadPlayer(account!.Uid) : null;
         if (player is null)
         {
-            accountFailures.Record(accountKey);
-            addressFailures.Record(address);
             log.Write("account.login", ("address", address), ("result", "refused"));
             return new LoginResult(null, ServerTexts.LoginFailed);
         }
 
+        addressFailures.Release(address);
         accountFailures.Forget(accountKey);
         log.Write("account.login", ("address", address), ("uid", player.Uid), ("result", "ok"));
         return new LoginResult(player, PlayerRecords.Login(player, password));
+    }
+
+    private LoginResult Limited(string address)
+    {
+        limited.Report(("address", address));
+        return new LoginResult(null, ServerTexts.TooManyLogins);
     }
 
     private string? CheckSignUp(string version, string requestedUid, string name, string password)

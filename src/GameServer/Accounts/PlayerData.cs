@@ -27,7 +27,11 @@ public sealed record PlayerData
 
     public int RewardDay { get; init; } = -1;
 
+    /// <summary>Won levels paid on <see cref="RewardDay"/>.</summary>
     public int RewardsToday { get; init; }
+
+    /// <summary>Online gifts paid on <see cref="RewardDay"/>.</summary>
+    public int GiftsToday { get; init; }
 
     public bool Owns(string goodsId) => UnitCards.Contains(goodsId, StringComparer.Ordinal);
 }

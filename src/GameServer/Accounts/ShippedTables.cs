@@ -13,10 +13,10 @@ public static class ShippedTables
         var goods = new List<StoreGoods>();
         foreach (var row in ReadRows(readShipped, TableFiles.ActiveStoreData))
         {
-            var value = decimal.Parse(row.GetData(USActiveStoreCardDataType.Value), CultureInfo.InvariantCulture);
-            var discount = decimal.Parse(row.GetData(USActiveStoreCardDataType.ValueDis), CultureInfo.InvariantCulture);
+            var value = ParseDecimal(row, row.GetData(USActiveStoreCardDataType.Value));
+            var discount = ParseDecimal(row, row.GetData(USActiveStoreCardDataType.ValueDis));
             // A fractional price is rounded up, as a balance must reach Value × ValueDis to buy.
-            var price = (int)decimal.Ceiling(value * discount);
+            var price = Price(row, value, discount);
             var currency = (StoreCurrency)row.GetDataInt(USActiveStoreCardDataType.ValueType);
             goods.Add(new StoreGoods(row.GetData(USActiveStoreCardDataType.GoodsID), currency, price));
         }
@@ -36,15 +36,59 @@ public static class ShippedTables
                 throw new FormatException($"{row.Name}: Award needs gold bars and diamonds, e.g. \"500 20\"");
             }
 
-            rewards[row.GetDataInt(ActiveSevenDaysData.ID)] = new SevenDayReward(
-                int.Parse(award[0], CultureInfo.InvariantCulture), int.Parse(award[1], CultureInfo.InvariantCulture));
+            rewards[row.GetDataInt(ActiveSevenDaysData.ID)] = new SevenDayReward(ParseInt(row, award[0]), ParseInt(row, award[1]));
         }
 
         return new InMemorySevenDayRewards(rewards);
     }
 
+    public static LevelTable LoadLevels(Func<string, string> readShipped)
+    {
+        var levels = new List<LevelAward>();
+        foreach (var row in ReadRows(readShipped, TableFiles.LevenData))
+        {
+            // Awards holds first-pass gold bars and diamonds, then those of a repeat.
+            var awards = row.GetDataList(GameLevenDataType.Awards);
+            if (awards.Length < 4)
+            {
+                throw new FormatException($"{row.Name}: Awards needs four amounts, e.g. \"300 20 100 5\"");
+            }
+
+            var amounts = awards.Take(4).Select(amount => ParseInt(row, amount)).ToArray();
+            levels.Add(new LevelAward(row.GetDataInt(GameLevenDataType.Value), amounts[0], amounts[1], amounts[2], amounts[3]));
+        }
+
+        return new LevelTable(levels);
+    }
+
     /// <summary>Reads a shipped table through the game's path scheme.</summary>
     public static string ReadContent(string name) => WebLoad.Load(PathData.GetStPath(name));
+
+    // An amount too large for its type is a broken row like any other, not a crash of the loader.
+    private static int ParseInt(DataPacket row, string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{row.Name}: \"{text}\" is not a whole number");
+
+    private static int Price(DataPacket row, decimal value, decimal discount)
+    {
+        try
+        {
+            var price = decimal.Ceiling(value * discount);
+            return price is >= 0 and <= int.MaxValue
+                ? (int)price
+                : throw new FormatException($"{row.Name}: the price {price} is outside 0..{int.MaxValue}");
+        }
+        catch (OverflowException)
+        {
+            throw new FormatException($"{row.Name}: the price {value} × {discount} is too large");
+        }
+    }
+
+    private static decimal ParseDecimal(DataPacket row, string text) =>
+        decimal.TryParse(text, NumberStyles.Number, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new FormatException($"{row.Name}: \"{text}\" is not a number");
 
     private static IEnumerable<DataPacket> ReadRows(Func<string, string> readShipped, string fileName)
     {

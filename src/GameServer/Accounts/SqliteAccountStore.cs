@@ -22,7 +22,8 @@ public sealed class SqliteAccountStore : IAccountStore
             seven_day_last INTEGER NOT NULL,
             reward_day INTEGER NOT NULL,
             rewards_today INTEGER NOT NULL,
-            created_utc TEXT NOT NULL);
+            created_utc TEXT NOT NULL,
+            gifts_today INTEGER NOT NULL DEFAULT 0);
         CREATE TABLE IF NOT EXISTS unit_cards (
             uid TEXT NOT NULL REFERENCES accounts(uid),
             card_id TEXT NOT NULL,
@@ -30,7 +31,7 @@ public sealed class SqliteAccountStore : IAccountStore
         """;
 
     private const string PlayerColumns =
-        "uid, name, level, level_exp, rmb1, rmb2, section, seven_day_claims, seven_day_last, reward_day, rewards_today";
+        "uid, name, level, level_exp, rmb1, rmb2, section, seven_day_claims, seven_day_last, reward_day, rewards_today, gifts_today";
 
     private readonly string connectionString;
 
@@ -48,6 +49,7 @@ public sealed class SqliteAccountStore : IAccountStore
         using var connection = Open();
         Execute(connection, "PRAGMA journal_mode=WAL;");
         Execute(connection, Schema);
+        AddMissingColumns(connection);
     }
 
     public AccountCreateResult TryCreate(PlayerData player, PasswordHash password)
@@ -112,6 +114,7 @@ public sealed class SqliteAccountStore : IAccountStore
             SevenDayLastDay = reader.GetInt32(8),
             RewardDay = reader.GetInt32(9),
             RewardsToday = reader.GetInt32(10),
+            GiftsToday = reader.GetInt32(11),
             UnitCards = LoadUnitCards(connection, uid),
         };
     }
@@ -129,7 +132,8 @@ public sealed class SqliteAccountStore : IAccountStore
         using var update = connection.CreateCommand();
         update.CommandText = """
             UPDATE accounts SET level = $level, level_exp = $exp, rmb1 = $rmb1, rmb2 = $rmb2, section = $section,
-                seven_day_claims = $claims, seven_day_last = $lastDay, reward_day = $rewardDay, rewards_today = $rewards
+                seven_day_claims = $claims, seven_day_last = $lastDay, reward_day = $rewardDay, rewards_today = $rewards,
+                gifts_today = $gifts
             WHERE uid = $uid
             """;
         update.Parameters.AddWithValue("$uid", player.Uid);
@@ -142,6 +146,7 @@ public sealed class SqliteAccountStore : IAccountStore
         update.Parameters.AddWithValue("$lastDay", player.SevenDayLastDay);
         update.Parameters.AddWithValue("$rewardDay", player.RewardDay);
         update.Parameters.AddWithValue("$rewards", player.RewardsToday);
+        update.Parameters.AddWithValue("$gifts", player.GiftsToday);
         update.ExecuteNonQuery();
 
         using var insertCard = connection.CreateCommand();
@@ -173,6 +178,15 @@ public sealed class SqliteAccountStore : IAccountStore
         command.CommandText = query;
         command.Parameters.AddWithValue("$key", key);
         return command.ExecuteScalar() is not null;
+    }
+
+    /// <summary>A database made before a column existed gets it with its default.</summary>
+    private static void AddMissingColumns(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COUNT(*) FROM pragma_table_info('accounts') WHERE name = 'gifts_today'";
+        if ((long)command.ExecuteScalar()! == 0)
+            Execute(connection, "ALTER TABLE accounts ADD COLUMN gifts_today INTEGER NOT NULL DEFAULT 0;");
     }
 
     private static void Execute(SqliteConnection connection, string sql)

@@ -1,25 +1,23 @@
 namespace GameServer.Hosting;
 
-/// <summary>Counts events per key inside a sliding time window; a key is limited once it reaches the maximum.</summary>
+/// <summary>
+/// Counts attempts per key inside a sliding time window; a key is limited once it reaches the maximum.
+/// An attempt is reserved before the costly work it guards, so a burst cannot get past the check all at once.
+/// Keys whose attempts have all expired are swept out once per window, so memory follows recent traffic only.
+/// </summary>
 public sealed class AttemptLimiter(int maxAttempts, TimeSpan window, TimeProvider time)
 {
-    private readonly Dictionary<string, Queue<DateTimeOffset>> attempts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<DateTimeOffset>> attempts = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
+    private DateTimeOffset lastSweep = time.GetUtcNow();
 
-    public bool IsLimited(string key)
+    /// <summary>Keys with attempts inside the window (after the last sweep).</summary>
+    public int TrackedKeys
     {
-        lock (gate)
-            return CountRecent(key) >= maxAttempts;
-    }
-
-    public void Record(string key)
-    {
-        lock (gate)
+        get
         {
-            CountRecent(key);
-            if (!attempts.TryGetValue(key, out var times))
-                attempts[key] = times = new Queue<DateTimeOffset>();
-            times.Enqueue(time.GetUtcNow());
+            lock (gate)
+                return attempts.Count;
         }
     }
 
@@ -28,10 +26,28 @@ public sealed class AttemptLimiter(int maxAttempts, TimeSpan window, TimeProvide
     {
         lock (gate)
         {
-            if (CountRecent(key) >= maxAttempts)
+            var now = time.GetUtcNow();
+            SweepIfDue(now);
+            if (!attempts.TryGetValue(key, out var times))
+                attempts[key] = times = [];
+            DropExpired(times, now);
+            if (times.Count >= maxAttempts)
                 return false;
-            Record(key);
+            times.Add(now);
             return true;
+        }
+    }
+
+    /// <summary>Gives back the latest reservation of the key: the attempt turned out to be no failure.</summary>
+    public void Release(string key)
+    {
+        lock (gate)
+        {
+            if (!attempts.TryGetValue(key, out var times) || times.Count == 0)
+                return;
+            times.RemoveAt(times.Count - 1);
+            if (times.Count == 0)
+                attempts.Remove(key);
         }
     }
 
@@ -41,15 +57,25 @@ public sealed class AttemptLimiter(int maxAttempts, TimeSpan window, TimeProvide
             attempts.Remove(key);
     }
 
-    private int CountRecent(string key)
+    private void SweepIfDue(DateTimeOffset now)
     {
-        if (!attempts.TryGetValue(key, out var times))
-            return 0;
-        var oldest = time.GetUtcNow() - window;
-        while (times.Count > 0 && times.Peek() <= oldest)
-            times.Dequeue();
-        if (times.Count == 0)
-            attempts.Remove(key);
-        return times.Count;
+        if (now - lastSweep < window)
+            return;
+        lastSweep = now;
+        foreach (var (key, times) in attempts)
+        {
+            DropExpired(times, now);
+            if (times.Count == 0)
+                attempts.Remove(key);
+        }
+    }
+
+    private void DropExpired(List<DateTimeOffset> times, DateTimeOffset now)
+    {
+        var oldest = now - window;
+        var expired = 0;
+        while (expired < times.Count && times[expired] <= oldest)
+            expired++;
+        times.RemoveRange(0, expired);
     }
 }

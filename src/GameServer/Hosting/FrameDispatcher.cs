@@ -51,6 +51,11 @@ public sealed class FrameDispatcher(
             case NetProtAType.System:
                 DispatchSystem(session, (NetProtBSystemType)frame.ProtB, frame.ProtD);
                 break;
+            // Each account change is a database commit: over its own rate the frame is dropped; the guard takes the token.
+            case NetProtAType.Account when !session.AccountChanges.TryTake():
+            case NetProtAType.Active when frame.ProtB == (int)NetProtBActiveType.SevenDay && !session.AccountChanges.TryTake():
+                session.CountDroppedFrame();
+                break;
             case NetProtAType.Account:
                 accounts.Change(session, (NetProtBAccountType)frame.ProtB, frame.ProtD);
                 break;
@@ -72,6 +77,7 @@ public sealed class FrameDispatcher(
         {
             case NetProtBSystemType.OlineOfPause when int.TryParse(payload, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds > 0:
                 session.Pause(TimeSpan.FromSeconds(Math.Min(seconds, settings.MaxPause.TotalSeconds)));
+                accounts.StartVideo(session);
                 break;
             case NetProtBSystemType.ChatList:
                 chat.SendWorldHistory(session);

@@ -17,8 +17,10 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerLog log;
     private readonly FrameDispatcher dispatcher;
     private readonly AccountFrames accountFrames;
-    private readonly ChatService chat;
     private readonly ConcurrentDictionary<ClientSession, Task> connections = new();
+    private readonly ConnectionLimiter limiter;
+    private readonly AcceptBackoff acceptBackoff;
+    private readonly SummarisedLog refusals;
     private readonly CancellationTokenSource stopping = new();
     private TcpListener? listener;
     private Task accepting = Task.CompletedTask;
@@ -29,22 +31,26 @@ public sealed class GameServerHost : IAsyncDisposable
         IStoreCatalog catalog,
         ISevenDayRewards sevenDayRewards,
         TextWriter logOutput,
-        TimeProvider? time = null)
+        TimeProvider? time = null,
+        LevelTable? levels = null)
     {
         time ??= TimeProvider.System;
-        this.settings = settings;
         this.time = time;
+        this.settings = settings;
         log = new ServerLog(logOutput, time);
+        limiter = new ConnectionLimiter(settings.MaxConnections, settings.MaxConnectionsPerAddress);
+        acceptBackoff = new AcceptBackoff(log);
+        refusals = new SummarisedLog(log, "connection.refused", settings.AbuseLogInterval, time);
         var store = new SqliteAccountStore(settings.DatabasePath);
         var sessions = new SessionRegistry();
         var registry = new RoomRegistry();
         var rooms = new RoomService(registry, settings);
         var accounts = new AccountService(store, new PasswordHasher(settings.PasswordIterations, settings.PasswordWorkers), settings, log, time);
         var sevenDay = new SevenDayActivity(sevenDayRewards, settings.SevenDayFirstKey);
-        var playerData = new PlayerDataService(store, catalog, sevenDay, settings, time);
+        var playerData = new PlayerDataService(store, catalog, levels ?? LevelTable.Empty, sevenDay, settings, time);
         accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
-        chat = new ChatService(sessions, rooms, settings, time);
-        dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry), settings);
+        var chat = new ChatService(sessions, rooms, settings, time);
+        dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry, log, settings, time), settings);
     }
 
     /// <summary>The bound end point; with port 0 in the settings this tells the port the system chose.</summary>
@@ -52,13 +58,25 @@ public sealed class GameServerHost : IAsyncDisposable
 
     public int Port => EndPoint.Port;
 
-    public int ConnectionCount => connections.Count;
+    /// <summary>Connections still running; one that has ended counts no more even before its entry is removed.</summary>
+    public int ConnectionCount => connections.Values.Count(connection => !connection.IsCompleted);
 
     public Task StartAsync(CancellationToken cancellationToken = default)
     {
         cancellationToken.ThrowIfCancellationRequested();
-        listener = new TcpListener(settings.Address, settings.Port);
-        listener.Start();
+        // Kept only once listening, so a server that could not bind has nothing to stop.
+        var binding = new TcpListener(settings.Address, settings.Port);
+        try
+        {
+            binding.Start();
+        }
+        catch (SocketException)
+        {
+            binding.Dispose();
+            throw;
+        }
+
+        listener = binding;
         log.Write("server.started", ("endpoint", EndPoint));
         accepting = AcceptLoopAsync(listener);
         return Task.CompletedTask;
@@ -104,15 +122,57 @@ public sealed class GameServerHost : IAsyncDisposable
             }
             catch (SocketException error)
             {
-                log.Write("server.accept_failed", ("error", error.SocketErrorCode));
+                // Out of descriptors, say: the same error would come back at once, so wait before the next try.
+                if (!await WaitAfterFailedAcceptAsync(acceptBackoff.Failed(error.SocketErrorCode)).ConfigureAwait(false))
+                    return;
+                continue;
+            }
+
+            acceptBackoff.Succeeded();
+            var address = (socket.RemoteEndPoint as IPEndPoint)?.Address.ToString() ?? "unknown";
+            if (limiter.TryAdmit(address) is { } refusal)
+            {
+                refusals.Report(("remote", address), ("reason", refusal));
+                RefuseAtTheDoor(socket);
                 continue;
             }
 
             socket.NoDelay = true;
-            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings, time);
+            var session = new ClientSession(Interlocked.Increment(ref nextConnectionId), socket, settings, log, time);
             var connection = Task.Run(() => RunConnectionAsync(session));
             connections[session] = connection;
             _ = connection.ContinueWith(_ => connections.TryRemove(session, out Task? _), TaskScheduler.Default);
+        }
+    }
+
+    private async Task<bool> WaitAfterFailedAcceptAsync(TimeSpan delay)
+    {
+        try
+        {
+            await Task.Delay(delay, time, stopping.Token).ConfigureAwait(false);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>A refused connection is told why in one frame, then closed; nothing waits on its reading.</summary>
+    private static void RefuseAtTheDoor(Socket socket)
+    {
+        try
+        {
+            socket.Blocking = false;
+            socket.Send(Game.Protocol.FrameCodec.Encode((int)Game.Protocol.NetProtAType.System, (int)Game.Protocol.NetProtBSystemType.Tip, 0, ServerTexts.ServerFull));
+        }
+        catch (SocketException)
+        {
+            // The refusal is a courtesy; a peer that cannot take it is closed all the same.
+        }
+        finally
+        {
+            socket.Dispose();
         }
     }
 
@@ -125,13 +185,15 @@ public sealed class GameServerHost : IAsyncDisposable
         }
         finally
         {
+            limiter.Release(session.Address);
             accountFrames.SignOut(session);
-            chat.Forget(session);
             log.Write(
                 "connection.closed",
                 ("conn", session.Id),
                 ("remote", session.RemoteEndPoint),
                 ("uid", session.Player?.Uid),
+                ("refused_battle_lines", session.RefusedBattleLines),
+                ("dropped_frames", session.DroppedFrames),
                 ("reason", session.CloseReason));
         }
     }

@@ -18,9 +18,7 @@ public static class ChatLines
         var fields = payload.Split(',', 3);
         if (fields.Length < 3)
             return null;
-        var text = new string([.. fields[2].Where(c => !char.IsControl(c))]).Trim();
-        if (text.Length > MaxTextLength)
-            text = text[..(char.IsHighSurrogate(text[MaxTextLength - 1]) ? MaxTextLength - 1 : MaxTextLength)];
+        var text = PlayerText.Clean(fields[2], MaxTextLength);
         return text.Length == 0 ? null : text;
     }
 

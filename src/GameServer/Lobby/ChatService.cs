@@ -1,4 +1,3 @@
-using System.Globalization;
 using Game.Protocol;
 using GameServer.Hosting;
 
@@ -38,8 +37,6 @@ public sealed class ChatService(SessionRegistry sessions, RoomService rooms, Ser
         }
     }
 
-    public void Forget(ClientSession session) => lines.Forget(Key(session));
-
     private string? Prepare(ClientSession session, string payload)
     {
         if (ChatLines.ReadText(payload) is not { } text)
@@ -53,5 +50,6 @@ public sealed class ChatService(SessionRegistry sessions, RoomService rooms, Ser
         return ChatLines.Format(session.Player!, text);
     }
 
-    private static string Key(ClientSession session) => session.Id.ToString(CultureInfo.InvariantCulture);
+    // By account, so a reconnect does not start a fresh allowance; old keys are swept by the limiter.
+    private static string Key(ClientSession session) => session.Player!.Uid;
 }

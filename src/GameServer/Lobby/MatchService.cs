@@ -1,12 +1,17 @@
 using System.Globalization;
+using Game.Dev;
 using Game.Protocol;
 using GameServer.Hosting;
 
 namespace GameServer.Lobby;
 
 /// <summary>From ready flags to the end of a battle: start, loading progress, and the relay of keyframes and orders.</summary>
-public sealed class MatchService(RoomRegistry registry)
+public sealed class MatchService(RoomRegistry registry, ServerLog log, ServerSettings settings, TimeProvider time)
 {
+    private const int LoggedLineLength = 60;
+
+    private readonly SummarisedLog refusals = new(log, "battle.refused", settings.AbuseLogInterval, time);
+
     private const int FullProgress = 100;
 
     /// <summary>From the host: start when every guest is ready. From a guest: mark it ready.</summary>
@@ -69,11 +74,42 @@ public sealed class MatchService(RoomRegistry registry)
         }
     }
 
-    /// <summary>Keyframes come only from the host, who runs the battle clock.</summary>
-    public void RelayKeyframe(ClientSession session, NetModel frame) => Relay(session, frame, hostOnly: true);
+    /// <summary>Keyframes come only from the host, who runs the battle clock; they go to every player unchanged.</summary>
+    public void RelayKeyframe(ClientSession session, NetModel frame)
+    {
+        var bytes = frame.Read();
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            if (room is null || room.State == RoomState.Waiting || room.Host.Session != session)
+                return;
+            room.SendToAll(bytes);
+        }
+    }
 
-    /// <summary>Battle orders from any player go to every player, the sender too, unchanged.</summary>
-    public void RelayOrder(ClientSession session, NetModel frame) => Relay(session, frame, hostOnly: false);
+    /// <summary>
+    /// A battle order the sender may give goes to every player, the sender too, with its keyframe and text
+    /// unchanged and the sender's battle camp in ProtC; any other line is refused, counted and never relayed.
+    /// </summary>
+    public void RelayOrder(ClientSession session, NetModel frame)
+    {
+        lock (registry.Gate)
+        {
+            var room = registry.RoomOf(session);
+            if (room is null || room.State == RoomState.Waiting)
+                return;
+            var camp = BattleOrderRules.CampOfSeat(room.Find(session)!.Camp);
+            var refusal = BattleOrderRules.Refusal(frame.ProtD, room.Host.Session == session, camp)
+                ?? (session.BattleLines.TryTake() ? null : "more battle lines than the rate allows");
+            if (refusal is not null)
+            {
+                Refuse(session, frame.ProtD, refusal);
+                return;
+            }
+
+            room.SendToAll(FrameCodec.Encode((int)NetProtAType.Combat, frame.ProtB, camp, frame.ProtD));
+        }
+    }
 
     public void End(ClientSession session)
     {
@@ -86,15 +122,13 @@ public sealed class MatchService(RoomRegistry registry)
         }
     }
 
-    private void Relay(ClientSession session, NetModel frame, bool hostOnly)
+    private void Refuse(ClientSession session, string line, string reason)
     {
-        var bytes = frame.Read();
-        lock (registry.Gate)
-        {
-            var room = registry.RoomOf(session);
-            if (room is null || room.State == RoomState.Waiting || (hostOnly && room.Host.Session != session))
-                return;
-            room.SendToAll(bytes);
-        }
+        session.CountRefusedBattleLine();
+        refusals.Report(
+            ("conn", session.Id),
+            ("uid", session.Player?.Uid),
+            ("reason", reason),
+            ("line", line.Length > LoggedLineLength ? line[..LoggedLineLength] + "…" : line));
     }
 }

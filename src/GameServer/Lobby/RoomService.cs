@@ -13,11 +13,9 @@ public sealed class RoomService(RoomRegistry registry, ServerSettings settings)
 
     public void Create(ClientSession session, string requestedName)
     {
-        var name = new string([.. requestedName.Where(c => !char.IsControl(c) && c != ',' && c != ';')]).Trim();
+        var name = PlayerText.Clean(requestedName, MaxRoomNameLength, ",;");
         if (name.Length == 0)
-            name = session.Player!.Name + ServerTexts.RoomNameSuffix;
-        if (name.Length > MaxRoomNameLength)
-            name = name[..MaxRoomNameLength];
+            name = PlayerText.Clean(session.Player!.Name + ServerTexts.RoomNameSuffix, MaxRoomNameLength);
         lock (registry.Gate)
         {
             LeaveCurrent(session);
@@ -31,7 +29,8 @@ public sealed class RoomService(RoomRegistry registry, ServerSettings settings)
         string list;
         lock (registry.Gate)
         {
-            list = string.Join(';', registry.Rooms.Where(IsJoinable).Select(room =>
+            // Capped so the answer stays far below the frame limit however many rooms are open.
+            list = string.Join(';', registry.Rooms.Where(IsJoinable).Take(settings.MaxListedRooms).Select(room =>
                 room.Number.ToString(CultureInfo.InvariantCulture) + "," + room.Name));
         }
 

@@ -9,6 +9,8 @@ namespace Game.Tests.Menu;
 /// <summary>The shipped menu scene for a player logged in to the real server.</summary>
 public sealed class MainMenuTests : IAsyncLifetime
 {
+    private static readonly DataPacket FirstLevel = DataPacket.FromRecord("Value,1;Awards,100 10 5 1", "level");
+
     private NetTestServer server = null!;
     private NetClientScope scope = null!;
     private UIControlGameMenu menu = null!;
@@ -51,7 +53,7 @@ public sealed class MainMenuTests : IAsyncLifetime
     {
         Assert.Equal(("1000", "100", "1"), (menu.TextCurrencys[0].Text, menu.TextCurrencys[1].Text, menu.TextEXP!.Text));
 
-        Game.Server.ServerSystem.ServerNetSendOfEXP("300");
+        scope.Net.UserData!.PassLevel(FirstLevel);
         scope.RunUntil(() => scope.Net.UserData!.LevelExp == "300", "the experience");
 
         Assert.Equal(300f / 1150f, menu.ImageEXP!.FillAmount, 5);
@@ -60,14 +62,16 @@ public sealed class MainMenuTests : IAsyncLifetime
     [Fact]
     public void TheOnlineGiftIsGrantedOncePerVisitOfTheMenu()
     {
+        // The server pays the gift only after a video it was told about.
+        Game.Server.ServerSystem.ServerNetSendOlineOfPause(70);
         menu.GetAward();
         menu.GetAward();
 
         // The server answers in order, so once this later request is answered a second gift would show too.
-        Game.Server.ServerSystem.ServerNetSendOfEXP("1");
-        scope.RunUntil(() => scope.Net.UserData!.LevelExp == "1", "the answer behind the gift");
+        scope.Net.UserData!.PassLevel(FirstLevel);
+        scope.RunUntil(() => scope.Net.UserData!.LevelExp == "300", "the answer behind the gift");
 
-        Assert.Equal(("3888", "268"), (menu.TextCurrencys[0].Text, menu.TextCurrencys[1].Text));
+        Assert.Equal(("3988", "278"), (menu.TextCurrencys[0].Text, menu.TextCurrencys[1].Text));
         Assert.False(menu.buttonActs[2].GameObject.ActiveSelf);
         Assert.Single(scope.Tips, tip => tip.Text == UIControlGameMenu.GiftGranted);
     }

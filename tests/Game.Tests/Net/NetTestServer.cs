@@ -10,6 +10,9 @@ internal sealed class NetTestServer : IAsyncDisposable
 {
     public const int StartRmb1 = 1000;
 
+    /// <summary>Two campaign levels with a gap: the one after Value 1 is Value 3; both pay "100 10 5 1".</summary>
+    public static readonly LevelTable Levels = new([new LevelAward(1, 100, 10, 5, 1), new LevelAward(3, 100, 10, 5, 1)]);
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "frontline-net-tests", Guid.NewGuid().ToString("N"));
 
     private NetTestServer(IStoreCatalog? store, ISevenDayRewards? sevenDay)
@@ -25,12 +28,15 @@ internal sealed class NetTestServer : IAsyncDisposable
             StartRmb1 = StartRmb1,
             StartRmb2 = 100,
             StarterUnitCards = ["ID001", "ID002"],
+            // Tests call the reward of a video at once; the video itself is the ad system's tests' business.
+            MinVideoTime = TimeSpan.Zero,
         };
         Host = new GameServerHost(
             settings,
             store ?? new InMemoryStoreCatalog([]),
             sevenDay ?? new InMemorySevenDayRewards(new Dictionary<int, SevenDayReward>()),
-            TextWriter.Null);
+            TextWriter.Null,
+            levels: Levels);
     }
 
     public GameServerHost Host { get; }

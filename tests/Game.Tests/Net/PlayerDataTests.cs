@@ -28,14 +28,16 @@ public sealed class PlayerDataTests : IAsyncLifetime
     {
         var user = scope.Net.UserData!;
 
-        user.PassLevel(Level(value: 3));
-        scope.RunUntil(() => user.Rmb1 == "1100" && user.LevelExp == "300" && user.DataLevel == 3, "the first-pass rewards");
-        user.PassLevel(Level(value: 3));
-        scope.RunUntil(() => user.Rmb1 == "1105" && user.LevelExp == "600", "the repeat rewards");
         user.PassLevel(Level(value: 1));
-        scope.RunUntil(() => user.Rmb1 == "1110", "the repeat rewards of an earlier level");
+        scope.RunUntil(() => user.Rmb1 == "1100" && user.LevelExp == "300" && user.DataLevel == 1, "the first-pass rewards");
+        user.PassLevel(Level(value: 3));
+        scope.RunUntil(() => user.Rmb1 == "1200" && user.LevelExp == "600" && user.DataLevel == 3, "the first pass of the next level");
+        user.PassLevel(Level(value: 3));
+        scope.RunUntil(() => user.Rmb1 == "1205" && user.LevelExp == "900", "the repeat rewards");
+        user.PassLevel(Level(value: 1));
+        scope.RunUntil(() => user.Rmb1 == "1210", "the repeat rewards of an earlier level");
 
-        Assert.Equal(("1110", "112"), (user.Rmb1, user.Rmb2));
+        Assert.Equal(("1210", "122"), (user.Rmb1, user.Rmb2));
         Assert.Equal(3, user.DataLevel);
         Assert.True(user.GetLevelPass(3));
         Assert.False(user.GetLevelPass(4));

@@ -110,7 +110,7 @@ public sealed class RoomFlowTests : IAsyncLifetime
         var relayedToPeer = peer.Received.Where(frame => frame.ProtA == (int)NetProtAType.Combat).Select(frame => frame.ProtD);
         Assert.Equal(queue.Select(frame => frame.ProtD), relayedToPeer);
         Assert.Equal(["5 0 1_0_1", "5 1 1_0_1", "5 2 1_0_1"], queue.Select(frame => frame.ProtD).Where(line => !line.Contains("peer")));
-        Assert.Equal([0, 1, 2], queue.Where(frame => frame.ProtD.Contains("peer")).Select(frame => frame.ProtC));
+        Assert.Equal([2, 2, 2], queue.Where(frame => frame.ProtD.Contains("peer")).Select(frame => frame.ProtC));
     }
 
     [Fact]

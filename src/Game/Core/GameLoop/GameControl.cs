@@ -24,6 +24,7 @@ public sealed class GameControl : Singleton<GameControl>
     /// <summary>Queued commands run in one fixed step at most.</summary>
     public const int OrdersPerStep = 2;
 
+    private readonly HashSet<NetModel> guestOrders = new(ReferenceEqualityComparer.Instance);
     private int gameVS;
     private int gameVSIndex;
 
@@ -48,6 +49,9 @@ public sealed class GameControl : Singleton<GameControl>
 
     /// <summary>Received battle commands in arrival order.</summary>
     public List<NetModel> NetOrderQueue { get; private set; } = [];
+
+    /// <summary>Battle lines from the network refused since start: never run, only logged and counted.</summary>
+    public static int RefusedNetOrders { get; private set; }
 
     protected override void OnCreate()
     {
@@ -96,6 +100,7 @@ public sealed class GameControl : Singleton<GameControl>
     {
         var control = Require();
         control.NetOrderQueue = [];
+        control.guestOrders.Clear();
         IscGameStart = true;
         control.gameVS = 0;
         control.gameVSIndex = 0;
@@ -105,6 +110,7 @@ public sealed class GameControl : Singleton<GameControl>
     {
         var control = Require();
         control.NetOrderQueue.Clear();
+        control.guestOrders.Clear();
         IscGameStart = false;
         control.gameVS = 0;
         control.gameVSIndex = 0;
@@ -122,6 +128,20 @@ public sealed class GameControl : Singleton<GameControl>
         control.NetOrderQueue.Add(model);
     }
 
+    /// <summary>Queues a guest's battle frame: when it runs, a move must name a unit of the guest's camp (ProtC).</summary>
+    public static void NetGuestOrderDev(NetModel model)
+    {
+        NetOrderDev(model);
+        Require().guestOrders.Add(model);
+    }
+
+    /// <summary>A battle line from the network that this client will not run.</summary>
+    public static void RefuseNetOrder(NetModel model, string reason)
+    {
+        RefusedNetOrders++;
+        Log.Error($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
+    }
+
     /// <summary>Runs up to two queued commands whose keyframe lies before the current one, in arrival order.</summary>
     public void UpdateNetOrder()
     {
@@ -135,6 +155,12 @@ public sealed class GameControl : Singleton<GameControl>
             var model = NetOrderQueue[0];
             try
             {
+                if (guestOrders.Remove(model) && GuestMoveRefusal(model) is { } refusal)
+                {
+                    RefuseNetOrder(model, refusal);
+                    continue;
+                }
+
                 ServerCombatSystem.OrderDev(model);
             }
             catch (CommandRejectedException rejected)
@@ -146,6 +172,19 @@ public sealed class GameControl : Singleton<GameControl>
                 NetOrderQueue.Remove(model);
             }
         }
+    }
+
+    /// <summary>A guest moves only its own camp's units; the unit may have been made by an earlier line, so this is checked when the line runs.</summary>
+    private static string? GuestMoveRefusal(NetModel model)
+    {
+        if (BattleOrderRules.MovedUnit(model.ProtD) is not { } uid)
+        {
+            return null;
+        }
+
+        return UnitSystem.GetUnit(uid) is { } unit && (int)unit.CampType == model.ProtC
+            ? null
+            : $"unit {uid} is not a unit of the sender's camp";
     }
 
     protected override void FixedUpdate()

@@ -1,0 +1,23 @@
+namespace GameServer.Hosting;
+
+/// <summary>A token bucket: up to <c>burst</c> events at once, refilled at <c>perSecond</c>. Thread-safe.</summary>
+public sealed class RateBucket(int burst, double perSecond, TimeProvider time)
+{
+    private readonly Lock gate = new();
+    private double tokens = burst;
+    private DateTimeOffset refilled = time.GetUtcNow();
+
+    public bool TryTake()
+    {
+        lock (gate)
+        {
+            var now = time.GetUtcNow();
+            tokens = Math.Min(burst, tokens + ((now - refilled).TotalSeconds * perSecond));
+            refilled = now;
+            if (tokens < 1)
+                return false;
+            tokens--;
+            return true;
+        }
+    }
+}
