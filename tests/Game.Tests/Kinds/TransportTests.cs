@@ -122,6 +122,20 @@ public sealed class TransportTests : IDisposable
         Assert.False(squad.IscTP);
     }
 
+    [Fact]
+    public void ASquadNeverClimbsIntoAnotherCampsCarrier()
+    {
+        var carrier = EnemyCarrier(Vector3.Zero);
+        carrier.ET!.ClearTransport();
+        var squad = CombatScope.Create("ID1001", new Vector3(3f, 0f, 0f));
+
+        CombatScope.Run($"21 {squad.UID} {carrier.UID}");
+        scope.Steps(10);
+
+        Assert.Equal(0, carrier.ET.Number);
+        Assert.True(squad.IsControl);
+    }
+
     private static EntityBase EnemyCarrier(Vector3 point) =>
         EntitySystem.CreateEntity(UnitBase.GetUnitIndex(), "ID2101", point, Vector3.Zero, EntityCampType.Player2, true);
 }
