@@ -211,6 +211,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         if (windowed)
         {
             GameWiring.InstallPresentation();
+            LanguageSwitch.ApplySaved();
         }
 
         if (options.Level is { } level)
@@ -222,7 +223,6 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
 
         var server = ConnectServer();
         UIControlGameMenu.SupportContact = options.SupportContact;
-        LanguageSwitch.ApplySaved();
         USControlUserLogin.LoadMainMenu = MapSystem.StartGame;
         new GameObject(nameof(USControlUserLogin)).AddComponent<USControlUserLogin>();
         started = true;

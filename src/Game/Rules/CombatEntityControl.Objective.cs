@@ -1,6 +1,7 @@
 using System.Globalization;
 using Game.Combat;
 using Game.Main;
+using Game.UI;
 
 namespace Game.Rules;
 
@@ -41,7 +42,8 @@ public sealed partial class CombatEntityControl
     /// <summary>Redraws the objective text with the progress of this moment.</summary>
     public void InitTargetText(CombatStateType type)
     {
-        var text = victoryText.Replace("<END>", Progress(), StringComparison.Ordinal);
+        var text = TableTexts.Get(ObjectiveTable, ID, nameof(CombatModeOneType.Text), victoryText)
+            .Replace("<END>", Progress(), StringComparison.Ordinal);
         TargetText = type switch
         {
             CombatStateType.Victory => "<color=cyan>" + text + "</color>",
@@ -60,15 +62,18 @@ public sealed partial class CombatEntityControl
 
     private string Progress()
     {
-        var limit = victoryTime > 0f ? "限时" + ObjectiveTime.GetStrToTime(RemainingSeconds()) : string.Empty;
+        var limit = victoryTime > 0f ? UITexts.Get("ObjectiveTimeLimit", "限时") + ObjectiveTime.GetStrToTime(RemainingSeconds()) : string.Empty;
         return victoryType switch
         {
-            CombatVictoryType.Occupy => limit + string.Format(CultureInfo.InvariantCulture, "({0} 个)", NumberText.Float(victoryNumber)),
+            CombatVictoryType.Occupy => limit + string.Format(
+                CultureInfo.InvariantCulture, UITexts.Get("ObjectivePointCount", "({0} 个)"), NumberText.Float(victoryNumber)),
             CombatVictoryType.Defense => string.Format(
-                CultureInfo.InvariantCulture, "({0} / {1} 波)", indexCombat, dataCombatIDs.Length) + limit,
+                CultureInfo.InvariantCulture, UITexts.Get("ObjectiveWaveCount", "({0} / {1} 波)"), indexCombat, dataCombatIDs.Length) + limit,
             _ => limit,
         };
     }
+
+    private const string ObjectiveTable = "CombatModeOneData";
 
     private int RemainingSeconds() => (int)(victoryTime - BattleSteps.ToSeconds(timer));
 }

@@ -25,6 +25,7 @@ public sealed class TableTextsTests : IDisposable
         { TableFiles.SectionData, "Txt" },
         { TableFiles.LevenData, "Name" },
         { TableFiles.LevenData, "Txt" },
+        { TableFiles.CombatModeOneData, "Text" },
     };
 
     [Theory]
