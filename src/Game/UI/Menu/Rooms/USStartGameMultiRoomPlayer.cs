@@ -68,24 +68,25 @@ public sealed class USStartGameMultiRoomPlayer : Component
         CardGroupPreview.ShowTabs(ButtonGroups, TextGroups, CommanderImage!, CommanderText!, menu);
     }
 
-    /// <summary>The host sets the room up; everyone else sees the host's choice, the defaults until it arrives.</summary>
+    /// <summary>The host sets the room up; everyone else sees the host's choice, the first options until it arrives.</summary>
     public void RefreshRoomState()
     {
         var hosts = GameControl.GameState == GameControlState.MultiMain;
         MapSets[0].SetActive(hosts);
         MapSets[1].SetActive(!hosts);
         StartText!.Text = hosts ? UITexts.Get("RoomStartCaption", StartCaption) : UITexts.Get("RoomReadyCaption", ReadyCaption);
+        // A new player list must not throw the host's chosen settings back to the first options.
+        int[] chosen = [mapID, mapRes, mapPop];
         if (hosts)
         {
-            (mapID, mapRes, mapPop) = (0, 0, 0);
-            foreach (var drop in DropMapSets)
+            for (var i = 0; i < DropMapSets.Length; i++)
             {
-                drop.SetValueWithoutNotify(0);
+                DropMapSets[i].SetValueWithoutNotify(chosen[i]);
             }
         }
         else
         {
-            ShowSettings(new RoomSettings(0, 0, 0));
+            ShowSettings(Settings);
         }
     }
 
