@@ -99,6 +99,14 @@ public class CommandBenchmarks
         {
         }
 
+        public void OrderUnitBoard(EntityBase passenger, EntityBase transport)
+        {
+        }
+
+        public void OrderUnitUnload(EntityBase transport)
+        {
+        }
+
         public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter) => "AttackBullet";
 
         public void GameVictory()

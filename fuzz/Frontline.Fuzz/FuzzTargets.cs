@@ -175,6 +175,14 @@ public static class FuzzTargets
         {
         }
 
+        public void OrderUnitBoard(EntityBase passenger, EntityBase transport)
+        {
+        }
+
+        public void OrderUnitUnload(EntityBase transport)
+        {
+        }
+
         public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter) => string.Empty;
 
         public void GameVictory()

@@ -33,7 +33,10 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         PathData.StreamingAssetsFolder = contentRoot;
         if (options.ValidateContent)
         {
-            return ContentValidator.Run(Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), ShippedPictureProblems);
+            // The templates are read in a world of their own, as the game makes its units.
+            _ = new GameHost();
+            return ContentValidator.Run(
+                Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), new TemplateUnitShapes(), ShippedPictureProblems);
         }
 
         if (options.BenchRender)

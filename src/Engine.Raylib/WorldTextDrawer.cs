@@ -31,6 +31,7 @@ internal sealed class WorldTextDrawer(FontSet fonts)
         var height = fonts.LineHeight(size);
         var left = screen.X - (text.Anchor.Horizontal() * width);
         var top = screen.Y - (text.Anchor.Vertical() * height);
+        (left, top) = ScreenFit.KeepInside(new Vector2(screen.X, screen.Y), new Rect(left, top, width, height), new Vector2(Screen.Width, Screen.Height));
         fonts.Draw(text.Text, left, top, size, text.Color.ToRaylib());
     }
 }

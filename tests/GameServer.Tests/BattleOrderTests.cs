@@ -20,8 +20,19 @@ public class BattleOrderTests
     [InlineData("8 12 500", true, null)]
     [InlineData("4 1 12 1 3_0_3 15 2", true, null)]
     [InlineData("0 33 ID001 0_0_0 0_0_0 2 0 0", true, null)]
+    [InlineData("21 12 13", false, null)]
+    [InlineData("22 13", false, null)]
+    [InlineData("21 12 13", true, null)]
     public void Orders_are_checked_against_what_the_sender_may_give(string line, bool fromHost, string? refusal) =>
         Assert.Equal(refusal, BattleOrderRules.Refusal(line, fromHost, senderCamp: 2));
+
+    [Theory]
+    [InlineData("5 12 1_0_1", "12")]
+    [InlineData("21 12 13", "12")]
+    [InlineData("22 13", "13")]
+    [InlineData("8 12 40", null)]
+    public void A_guest_order_names_the_unit_it_commands_first(string line, string? uid) =>
+        Assert.Equal(uid, BattleOrderRules.MovedUnit(line));
 
     [Fact]
     public async Task Refused_lines_are_never_relayed_and_allowed_ones_carry_the_senders_camp()

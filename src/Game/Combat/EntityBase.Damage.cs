@@ -86,12 +86,12 @@ public partial class EntityBase
 
     public void OrderTransport(string id) => et?.AddTransports(id);
 
-    /// <summary>Takes a passenger aboard when there is room and the hold carries its kind.</summary>
+    /// <summary>Takes a passenger of its own camp aboard when a seat is free and the hold carries its kind.</summary>
     public void OrderTransport(EntityBase enemy)
     {
         IscFreeze = false;
         enemy.IscTP = false;
-        if (et is null || LiveData.Add < et.Number)
+        if (et is null || LiveData.Add <= et.Number || enemy.CampType != CampType)
         {
             return;
         }

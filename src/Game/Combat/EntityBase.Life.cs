@@ -48,9 +48,14 @@ public partial class EntityBase
             eabs[i].Init(this, row.WeaponList[i], i);
         }
 
-        if (et is not null && row.AddValList.Count > 1)
+        if (et is not null)
         {
-            et.AddTransports(row.AddValList[1]);
+            // A pooled transport comes back with the hold of its last life; it starts with its own crew.
+            et.ClearTransport();
+            if (row.AddValList.Count > 1)
+            {
+                et.AddTransports(row.AddValList[1]);
+            }
         }
     }
 
@@ -135,6 +140,7 @@ public partial class EntityBase
         IscView = false;
         IscPB = false;
         IscTP = false;
+        BoardingTransport = null;
         IscRigor = false;
         IscEquip = false;
         moveList.Clear();

@@ -48,6 +48,14 @@ public partial class EntityBase
         }
     }
 
+    /// <summary>Walks straight to <paramref name="transport"/> to climb in when beside it.</summary>
+    public void OrderBoard(EntityBase transport)
+    {
+        OrderMove([transport.Transform.Position]);
+        IscTP = true;
+        BoardingTransport = transport;
+    }
+
     public void OrderMoveStop()
     {
         moveList.Clear();

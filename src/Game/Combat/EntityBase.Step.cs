@@ -36,6 +36,38 @@ public partial class EntityBase
         ResetTrans();
         VSMoveETs();
         VSMoveCure();
+        VSMoveBoard();
+    }
+
+    /// <summary>
+    /// A passenger walking to its transport climbs in once it is beside it; a transport that drove off
+    /// is followed, one that is gone ends the walk.
+    /// </summary>
+    protected void VSMoveBoard()
+    {
+        if (!IscTP || BoardingTransport is not { } transport)
+        {
+            return;
+        }
+
+        if (transport.IscDie || !transport.IsControl)
+        {
+            IscTP = false;
+            BoardingTransport = null;
+            return;
+        }
+
+        var offset = transport.Transform.Position - Transform.Position;
+        var reach = transport.unitPres + unitPres;
+        if ((offset.X * offset.X) + (offset.Z * offset.Z) <= reach * reach)
+        {
+            BoardingTransport = null;
+            transport.OrderTransport(this);
+        }
+        else if (!IscMove)
+        {
+            OrderBoard(transport);
+        }
     }
 
     /// <summary>

@@ -57,6 +57,9 @@ public partial class EntityBase : UnitBase, IWayFindUnit, IFogWarIndexed, Game.U
     /// <summary>Walking to board a transport.</summary>
     public bool IscTP { get; set; }
 
+    /// <summary>The transport this unit walks to board; read only while <see cref="IscTP"/> is set.</summary>
+    public EntityBase? BoardingTransport { get; private set; }
+
     public float PBValue { get; set; }
 
     public bool IscRigor { get; set; }

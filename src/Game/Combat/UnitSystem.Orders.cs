@@ -132,19 +132,22 @@ public sealed partial class UnitSystem
         }
     }
 
-    /// <summary>Sends the passengers to the transport's position to board.</summary>
-    public void OrderUnitTransport(IReadOnlyList<EntityBase> list, Vector3 point)
+    /// <summary>Sends each passenger to board <paramref name="transport"/>, one command line each.</summary>
+    public void OrderUnitTransport(IReadOnlyList<EntityBase> list, EntityBase transport)
     {
         foreach (var entity in list)
         {
-            entity.OrderMove([point]);
-            entity.IscTP = true;
+            ServerCombatSystem.OrderBoard(entity, transport);
         }
     }
 
+    /// <summary>Run by a board command: the passenger walks to the transport and climbs in beside it.</summary>
+    public static void OrderUnitBoard(EntityBase passenger, EntityBase transport) => passenger.OrderBoard(transport);
+
     public void OrderUnitTransport(EntityBase enemy, EntityBase unit) => unit.OrderTransport(enemy);
 
-    public void OrderUnitTransportUnLoad(EntityBase unit) => unit.OrderTransportUnLoad();
+    /// <summary>Asks for the unloading through a command line.</summary>
+    public void OrderUnitTransportUnLoad(EntityBase unit) => ServerCombatSystem.OrderUnload(unit);
 
     private static bool IsSelectable(EntityBase entity) => !entity.IscDie && entity.IsControl;
 }

@@ -24,8 +24,8 @@ public interface ICombatUnits
     /// <summary>The group move: one formation point per unit, each sent as a move command.</summary>
     void OrderUnitMove(IReadOnlyList<EntityBase> list, Vector3 point);
 
-    /// <summary>Sends the listed infantry to board at <paramref name="point"/>.</summary>
-    void OrderUnitTransport(IReadOnlyList<EntityBase> list, Vector3 point);
+    /// <summary>Sends the listed infantry to board <paramref name="transport"/>.</summary>
+    void OrderUnitTransport(IReadOnlyList<EntityBase> list, EntityBase transport);
 
     void OrderUnitTransportUnLoad(EntityBase unit);
 

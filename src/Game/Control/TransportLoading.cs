@@ -27,7 +27,7 @@ public static class TransportLoading
             var boarding = units.GetTypes(transport) == EntityTypeSP.Transport
                 ? TakeInfantry(transport, candidates, units)
                 : [];
-            units.OrderUnitTransport(boarding, transport.Transform.Position);
+            units.OrderUnitTransport(boarding, transport);
         }
     }
 

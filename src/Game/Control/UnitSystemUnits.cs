@@ -19,7 +19,7 @@ public sealed class UnitSystemUnits : ICombatUnits
 
     public void OrderUnitMove(IReadOnlyList<EntityBase> list, Vector3 point) => Registry.OrderUnitMove(list, point);
 
-    public void OrderUnitTransport(IReadOnlyList<EntityBase> list, Vector3 point) => Registry.OrderUnitTransport(list, point);
+    public void OrderUnitTransport(IReadOnlyList<EntityBase> list, EntityBase transport) => Registry.OrderUnitTransport(list, transport);
 
     public void OrderUnitTransportUnLoad(EntityBase unit) => Registry.OrderUnitTransportUnLoad(unit);
 

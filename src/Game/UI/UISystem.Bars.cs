@@ -88,12 +88,19 @@ public sealed partial class UISystem
         }
     }
 
+    /// <summary>The row of buttons and the selection's unit cards along the top, in reference pixels from the top edge.</summary>
+    public const float TopButtonsBottom = 76f;
+
+    /// <summary>Screen pixels from the top edge that the top buttons cover: a unit's bar there would hide under them.</summary>
+    public float TopButtonsPixels() => TopButtonsBottom * (CanvasTF?.GetComponent<Canvas>()?.ScaleFactor ?? 1f);
+
     /// <summary>
     /// Moves the bars and markers to their units. A dead unit met among the bars ends the pass, so nothing else
     /// moves this frame; a dead unit without progress ends the marker pass.
     /// </summary>
     private void TrackUnits()
     {
+        var topButtons = TopButtonsPixels();
         foreach (var (unit, bar) in dictUSHP)
         {
             if (unit.IscDie)
@@ -101,9 +108,10 @@ public sealed partial class UISystem
                 return;
             }
 
-            if (bar.SetActive(unit.IscView, unit))
+            var point = GetCameraPoint(unit.HPPoint());
+            if (bar.SetActive(unit.IscView && (bar.Type == HPType.Boss || point.Y >= topButtons), unit))
             {
-                bar.SetPoint(GetCameraPoint(unit.HPPoint()));
+                bar.SetPoint(point);
                 bar.SetProgress(unit.GetDataHPRatio());
             }
         }

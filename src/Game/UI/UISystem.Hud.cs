@@ -178,6 +178,5 @@ public sealed partial class UISystem
         }
 
         minMap = Take<IUSMinMapControl>(MinMapPath);
-        RectTransform.Of(((Component)minMap).GameObject).AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 }

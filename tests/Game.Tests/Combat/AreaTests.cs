@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Main;
+using Game.Rules;
 
 namespace Game.Tests.CombatCore;
 
@@ -66,6 +67,24 @@ public sealed class AreaTests : IDisposable
         {
             Resources.Unregister(BuildingTemplate.HospitalPath);
         }
+    }
+
+    [Theory]
+    [InlineData("ID1201", "ID1001")]
+    [InlineData("ID3201", "ID3001")]
+    [InlineData("ID4201", "ID4001")]
+    public void APlacedFieldHospitalHealsAWoundedSquadBesideIt(string hospitalId, string squadId)
+    {
+        // Placed the way the build card places it: a create line without a move.
+        CombatEntitySupportControl.CreateUnitOfStart(hospitalId, Vector3.Zero, Vector3.Zero, EntityCampType.Player1);
+        var hospital = Assert.Single(UnitSystem.GetUnits(EntityCampType.Player1));
+        var squad = Damaged(squadId, new Vector3(7f, 0f, 0f), EntityCampType.Player1);
+        var wounded = squad.DataHP;
+
+        scope.Steps(4 * (EntityBase.CureInterval + 1));
+
+        Assert.True(hospital.IsControl);
+        Assert.Equal(wounded + (4 * 20f * GameGlobal.DataAttackHurt), squad.DataHP, 3);
     }
 
     private static EntityBase Damaged(string id, Vector3 point, EntityCampType camp)

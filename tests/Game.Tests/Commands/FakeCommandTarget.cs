@@ -45,6 +45,10 @@ internal sealed class FakeCommandTarget : ICommandTarget
 
     public void ServerHurt(EntityBase unit, float value) => Calls.Add($"hurt {unit.UID} {value}");
 
+    public void OrderUnitBoard(EntityBase passenger, EntityBase transport) => Calls.Add($"board {passenger.UID} {transport.UID}");
+
+    public void OrderUnitUnload(EntityBase transport) => Calls.Add($"unload {transport.UID}");
+
     public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter)
     {
         Calls.Add($"shot {shooter.UID} {index} {CommandText.Point(point)} {idAtter ?? "none"} {campAtter}");

@@ -69,7 +69,7 @@ internal sealed class FakeCombatUnits : ICombatUnits
         }
     }
 
-    public void OrderUnitTransport(IReadOnlyList<EntityBase> list, Vector3 point) => Transports.Add(([.. list], point));
+    public void OrderUnitTransport(IReadOnlyList<EntityBase> list, EntityBase transport) => Transports.Add(([.. list], transport.Transform.Position));
 
     public void OrderUnitTransportUnLoad(EntityBase unit) => Unloads.Add(unit);
 

@@ -37,5 +37,32 @@ public sealed class BottomRowLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void TheMinimapAndItsButtonsKeepClearOfTheScreensEdges(int width, int height)
+    {
+        using var ui = new UIScope();
+        var minMap = UISystem.GetUI(UISystem.MinMapPath);
+        ui.UI.SetParent(minMap);
+        Screen.Width = width;
+        Screen.Height = height;
+        try
+        {
+            ui.Frames(1);
+            var parts = minMap.Transform.Find("Buttons")!.Children.Select(child => RectTransform.Of(child.GameObject).ScreenRect)
+                .Append(RectTransform.Of(minMap).ScreenRect);
+
+            Assert.All(parts, part => Assert.True(
+                part.YMax <= height - 5f && part.XMax <= width - 5f,
+                $"{part} runs into the edge of a {width}x{height} screen"));
+        }
+        finally
+        {
+            Screen.Width = 1280;
+            Screen.Height = 720;
+        }
+    }
+
     private static Rect Rect(GameObject hud, string path) => RectTransform.Of(hud.Transform.Find(path)!.GameObject).ScreenRect;
 }

@@ -47,6 +47,8 @@ public sealed class TrackAndSeatTests : IDisposable
         var halfTrack = CombatScope.Create("ID1101", new Vector3(20f, 0f, 20f));
         var hold = halfTrack.ET!;
         Assert.Equal(["Seat1", "Seat2", "Seat3"], hold.TPList.Select(seat => seat.GameObject.Name));
+        Assert.Equal([true, true, true], Shown(hold));
+        hold.ClearTransport();
         Assert.Equal([false, false, false], Shown(hold));
 
         hold.AddTransport("ID1001");

@@ -23,13 +23,19 @@ internal sealed class LoadedMap : IDisposable
         }
 
         SceneManager.LoadScene(MapFiles.ScenePath(map));
-        combat.Steps(120);
+        combat.Steps(LoadSteps);
     }
+
+    /// <summary>Steps run by the load itself, before the map is handed over.</summary>
+    public const int LoadSteps = 120;
 
     public World World => combat.Host.World;
 
     /// <summary>Runs whole fixed steps, one per frame.</summary>
     public void Steps(int count) => combat.Steps(count);
+
+    /// <summary>Every command line the battle ran, in order.</summary>
+    public List<string> Lines => combat.Lines;
 
     public void Dispose()
     {

@@ -108,6 +108,27 @@ public sealed class BarTests : IDisposable
     }
 
     [Fact]
+    public void ABarThatTheTopButtonsWouldCoverStaysHidden()
+    {
+        var high = FakeUnit.At(new Vector3(0f, 3.4f, 10f));
+        var low = FakeUnit.At(new Vector3(0f, 0f, 10f));
+        var highBar = scope.UI.GetHP(high);
+        var lowBar = scope.UI.GetHP(low);
+        foreach (var unit in new[] { high, low })
+        {
+            unit.IscView = true;
+            unit.HPRatio = 0.5f;
+        }
+
+        scope.StartTracking();
+        scope.Frames(1);
+
+        Assert.InRange(scope.UI.GetCameraPoint(high.CollHPTF!.Position).Y, 0f, scope.UI.TopButtonsPixels());
+        Assert.False(highBar.max.GameObject.ActiveSelf);
+        Assert.True(lowBar.max.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void OneBarPerUnitAndPushingWithoutABarDoesNothing()
     {
         var unit = FakeUnit.At(new Vector3(0f, 0f, 10f));

@@ -18,6 +18,7 @@ public class ContentValidatorTests
     [InlineData(TableFiles.UnitData, "Atts,W0001;", "Atts,W0001 W0009;", 1, "ID1001", "Atts", "'W0009' is not a row")]
     [InlineData(TableFiles.UnitData, "Vals,0;IDDieMod,ID1001", "Vals,2.5 1;IDDieMod,ID1001", 1, "ID1001", "Vals", "not a whole number")]
     [InlineData(TableFiles.UnitData, "Vals,0;IDDieMod,ID1102", "Vals,;IDDieMod,ID1102", 2, "ID1102", "Vals", "at least one")]
+    [InlineData(TableFiles.UnitData, "Vals,0;IDDieMod,ID1102", "Vals,3 ID1999;IDDieMod,ID1102", 2, "ID1102", "Vals", "'ID1999' is not a number")]
     [InlineData(TableFiles.UnitData, "TypeA,Zhong", "TypeA,Heavy", 2, "ID1102", "TypeA", "not one of")]
     [InlineData(TableFiles.UnitData, "HP,120;", "HP,12O;", 1, "ID1001", "HP", "not a number")]
     [InlineData(TableFiles.UnitData, "Camp,0;Type,Car", "Camp,7;Type,Car", 2, "ID1102", "Camp", "nation")]

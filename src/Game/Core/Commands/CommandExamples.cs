@@ -29,6 +29,8 @@ public static class CommandExamples
         ("<color=red>Print命令错误，已生成示例！</color>", "Print 变量名"),
         (null, "gamevictory"),
         (null, null),
+        ("<color=red>登车命令出错，已生成示例！</color>", "board 1 2"),
+        ("<color=red>下车命令出错，已生成示例！</color>", "unload 2"),
     ];
 
     /// <summary>The message logged before the error text, or none.</summary>

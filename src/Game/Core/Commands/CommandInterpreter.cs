@@ -17,7 +17,8 @@ public sealed class CommandInterpreter
         UnitCommands.CreateBullet, MoveCommands.Move, MoveCommands.MoveLine, MoveCommands.MoveTo, MoveCommands.Hurt,
         NoticeCommands.Show, NoticeCommands.ShowPopup, BattleCommands.Resource, BattleCommands.Clear,
         VariableCommands.List, VariableCommands.Var, VariableCommands.Get, VariableCommands.Set, VariableCommands.Det,
-        VariableCommands.Print, BattleCommands.GameVictory, BattleCommands.Add,
+        VariableCommands.Print, BattleCommands.GameVictory, BattleCommands.Add, TransportCommands.Board,
+        TransportCommands.Unload,
     ];
 
     private static readonly FrozenDictionary<string, DevType> CommandNames =

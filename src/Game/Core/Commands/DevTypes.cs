@@ -37,6 +37,8 @@ public enum DevType
     print = 18,
     gamevictory = 19,
     add = 20,
+    board = 21,
+    unload = 22,
 }
 
 public enum DevCreateType

@@ -28,6 +28,10 @@ public sealed class GameCommandTarget : ICommandTarget
 
     public void ServerHurt(EntityBase unit, float value) => unit.ServerHurt(value);
 
+    public void OrderUnitBoard(EntityBase passenger, EntityBase transport) => UnitSystem.OrderUnitBoard(passenger, transport);
+
+    public void OrderUnitUnload(EntityBase transport) => transport.OrderTransportUnLoad();
+
     public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter) =>
         shooter.ServerAttackShot(index, point, idAtter, campAtter);
 

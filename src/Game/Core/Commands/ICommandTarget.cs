@@ -28,6 +28,10 @@ public interface ICommandTarget
 
     void ServerHurt(EntityBase unit, float value);
 
+    void OrderUnitBoard(EntityBase passenger, EntityBase transport);
+
+    void OrderUnitUnload(EntityBase transport);
+
     string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter);
 
     /// <summary>Ends the battle at once as won.</summary>

@@ -46,6 +46,26 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
         RunOrSend(Line(DevType.move, entity.UID, Mathc.ToVector3String(point, 1)));
     }
 
+    /// <summary>Sends a live passenger to board a live transport.</summary>
+    public static void OrderBoard(EntityBase passenger, EntityBase transport)
+    {
+        if (passenger.IscDie || !passenger.IsControl || transport.IscDie || !transport.IsControl)
+        {
+            return;
+        }
+
+        RunOrSend(Line(DevType.board, passenger.UID, transport.UID));
+    }
+
+    /// <summary>Unloads a live transport's hold.</summary>
+    public static void OrderUnload(EntityBase transport)
+    {
+        if (!transport.IscDie && transport.IsControl)
+        {
+            RunOrSend(Line(DevType.unload, transport.UID));
+        }
+    }
+
     /// <summary>Damage is decided by the authoritative client only; a guest sends nothing.</summary>
     public static void OrderHurt(EntityBase entity, float hurt)
     {

@@ -40,8 +40,8 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
         return items.Length == 0 ? ["needs at least one whole number"] : items.SelectMany(IntegerProblem);
     });
 
-    /// <summary>Role values: at least one, and the first a whole number.</summary>
-    public static ColumnRule RoleValues(string key) => new(key, (value, _) =>
+    /// <summary>Role values: at least one, the first a whole number, the rest numbers or unit IDs (a hold's passenger kind).</summary>
+    public static ColumnRule RoleValues(string key) => new(key, (value, index) =>
     {
         var items = Items(value, 1);
         if (items.Length == 0)
@@ -50,7 +50,7 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
         }
 
         return NumberText.TryParseInt(items[0], out var _)
-            ? items.Skip(1).SelectMany(NumberProblem)
+            ? items.Skip(1).Where(item => !index.Has(TableFiles.UnitData, item)).SelectMany(NumberProblem)
             : [$"first role value '{items[0]}' is not a whole number"];
     });
 
@@ -63,11 +63,16 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
             return [$"needs at least one ID of {file}"];
         }
 
-        return items.Where(id => !index.Has(file, id)).Select(id => $"'{id}' is not a row of {file}");
+        return items.SelectMany(id => ReferenceProblem(file, id, index));
     });
 
-    public static ColumnRule Reference(string key, string file) => new(key, (value, index) =>
-        index.Has(file, value) ? [] : [$"'{value}' is not a row of {file}"]);
+    public static ColumnRule Reference(string key, string file) => new(key, (value, index) => ReferenceProblem(file, value, index));
+
+    /// <summary>An ID that is no row of <paramref name="file"/>, or a unit the game cannot make for want of a template.</summary>
+    public static IEnumerable<string> ReferenceProblem(string file, string id, ContentIndex index) =>
+        !index.Has(file, id) ? [$"'{id}' is not a row of {file}"]
+        : file == TableFiles.UnitData && index.LacksTemplate(id) ? [$"unit '{id}' has no template"]
+        : [];
 
     public static ColumnRule Vector(string key) => new(key, (value, _) =>
     {

@@ -20,7 +20,7 @@ public static class ContentSchemas
             Number(nameof(EntityDataType.DT)), Number(nameof(EntityDataType.DF)), Number(nameof(EntityDataType.SPE)),
             Number(nameof(EntityDataType.SPER)), RoleValues(nameof(EntityDataType.Vals)),
             Text(nameof(EntityDataType.IDDieMod)), Text(nameof(EntityDataType.IDDieFX)),
-        ], []),
+        ], [UnitWeapons.CanFire]),
         new(TableFiles.WeaponData,
         [
             Text(nameof(EntityATTDataType.Name)), Member<EntityATTBType>(nameof(EntityATTDataType.TypeB)),
@@ -137,7 +137,6 @@ public static class ContentSchemas
         }
 
         var file = row.GetData(typeKey) == "1" ? TableFiles.CombatCommanderData : TableFiles.UnitData;
-        var goods = row.GetData(goodsKey);
-        return index.Has(file, goods) ? [] : [new RowFault(goodsKey, $"'{goods}' is not a row of {file}")];
+        return ReferenceProblem(file, row.GetData(goodsKey), index).Select(problem => new RowFault(goodsKey, problem));
     }
 }

@@ -18,17 +18,24 @@ public static class ContentValidator
 
     /// <summary>Checks the shipped tables; prints one line per table, then the faults. Non-zero when any.</summary>
     public static int Run(
-        TextWriter output, IReadOnlyList<ContentReference>? references = null, Func<IReadOnlyList<ContentProblem>>? onValidTables = null) =>
-        Run(output, ReadShippedOrNull, references, onValidTables);
+        TextWriter output,
+        IReadOnlyList<ContentReference>? references = null,
+        IUnitShapes? shapes = null,
+        Func<IReadOnlyList<ContentProblem>>? onValidTables = null) =>
+        Run(output, ReadShippedOrNull, references, shapes, onValidTables);
 
     /// <summary>
     /// The same for tables given by <paramref name="read"/> (file name → text, null when missing); once the tables
     /// are sound, <paramref name="onValidTables"/> checks what is built from them (the pictures drawn from their rows).
     /// </summary>
     public static int Run(
-        TextWriter output, Func<string, string?> read, IReadOnlyList<ContentReference>? references = null, Func<IReadOnlyList<ContentProblem>>? onValidTables = null)
+        TextWriter output,
+        Func<string, string?> read,
+        IReadOnlyList<ContentReference>? references = null,
+        IUnitShapes? shapes = null,
+        Func<IReadOnlyList<ContentProblem>>? onValidTables = null)
     {
-        var report = Validate(read, references);
+        var report = Validate(read, references, shapes);
         if (report.IsValid && onValidTables is not null)
         {
             report = report with { Problems = onValidTables() };
@@ -50,13 +57,16 @@ public static class ContentValidator
         return report.IsValid ? 0 : 1;
     }
 
-    /// <summary>Checks the tables, and that every ID of <paramref name="references"/> is a row of its table.</summary>
-    public static ContentReport Validate(Func<string, string?> read, IReadOnlyList<ContentReference>? references = null)
+    /// <summary>
+    /// Checks the tables, and that every ID of <paramref name="references"/> is a row of its table; with
+    /// <paramref name="shapes"/> also that every unit named has a template whose weapons can all fire.
+    /// </summary>
+    public static ContentReport Validate(Func<string, string?> read, IReadOnlyList<ContentReference>? references = null, IUnitShapes? shapes = null)
     {
         var problems = new List<ContentProblem>();
         var tables = ContentSchemas.All.ToDictionary(
             schema => schema.File, schema => ParsedTable.Read(schema.File, read(schema.File), problems));
-        var index = new ContentIndex(tables);
+        var index = new ContentIndex(tables, shapes);
         foreach (var schema in ContentSchemas.All)
         {
             var table = tables[schema.File];
@@ -70,9 +80,9 @@ public static class ContentValidator
 
         foreach (var reference in references ?? [])
         {
-            if (!index.Has(reference.File, reference.Id))
+            foreach (var problem in ColumnRule.ReferenceProblem(reference.File, reference.Id, index))
             {
-                problems.Add(new ContentProblem(reference.Source, 0, reference.Id, string.Empty, $"'{reference.Id}' is not a row of {reference.File}"));
+                problems.Add(new ContentProblem(reference.Source, 0, reference.Id, string.Empty, problem));
             }
         }
 

@@ -15,6 +15,8 @@ public sealed class ParsedTable
 
     public bool Contains(string id) => rowsById.ContainsKey(id);
 
+    public DataPacket? Record(string id) => rowsById.TryGetValue(id, out var row) ? row.Record : null;
+
     /// <summary>Reads a table text; a null text means the file is missing.</summary>
     public static ParsedTable Read(string file, string? text, List<ContentProblem> problems)
     {

@@ -45,6 +45,8 @@ public static class SectionOneMaps
         map.Unit("ID2001", 67f, 98f, Enemy, 180f);
         map.Unit("ID2002", 60f, 100f, Enemy, 180f);
         map.Unit("ID2201", 60f, 95f, Enemy, 180f);
+        // A picket on the road meets the player's first steps; the outpost waits behind it.
+        map.Unit("ID2001", 60f, 42f, Enemy, 180f);
         map.Camp("IDX001A", Enemy, [V(20f, 114f), V(100f, 114f)], [V(60f, 60f), V(60f, 22f)]);
         return CampaignMaps.Finish(map);
     }
@@ -120,6 +122,8 @@ public static class SectionOneMaps
         map.Unit("ID1002", 60f, 8f, Player);
         map.Unit("ID2001", 60f, 72f, Enemy, 180f);
         map.Unit("ID2002", 50f, 66f, Enemy, 180f);
+        // A picket south of the village is the first contact on the way in.
+        map.Unit("ID2001", 62f, 40f, Enemy, 180f);
         map.Unit("ID2001", 14f, 86f, Outskirts, 90f);
         map.Unit("ID2201", 20f, 78f, Outskirts, 90f);
         map.TimedReveal("OrchardAmbush", 90f, map.Unit("ID2001", 10f, 92f, Outskirts, 120f), map.Unit("ID2001", 18f, 96f, Outskirts, 120f));

@@ -189,6 +189,9 @@ public static class SectionTwoMaps
         map.Unit("ID5002", 66f, 34f, Player);
         map.Unit("ID3102", 60f, 26f, Player);
         map.Unit("ID4102", 44f, 26f, Player);
+        // Scouts beyond the crossroads draw the first shots before the counter-attack arrives.
+        map.Unit("ID2001", 54f, 62f, Enemy, 180f);
+        map.Unit("ID2002", 64f, 62f, Enemy, 180f);
         map.Unit("ID2202", 36f, 92f, SecondEnemy, 180f);
         map.Unit("ID2202", 84f, 92f, SecondEnemy, 180f);
         map.Unit("ID2201", 60f, 90f, SecondEnemy, 180f);
