@@ -36,5 +36,5 @@ public sealed class USActiveCard : Component
 
     private T Required<T>(T? control, string field)
         where T : class =>
-        control ?? throw new InvalidOperationException($"{GameObject.Path}: the reward card's {field} is not set in its template");
+        TemplateControls.Require(this, control, field);
 }

@@ -173,5 +173,5 @@ public sealed class USActiveSevenDays : USActiveBase
 
     private T Required<T>(T? control, string field)
         where T : class =>
-        control ?? throw new InvalidOperationException($"{GameObject.Path}: the seven-day panel's {field} is not set in its template");
+        TemplateControls.Require(this, control, field);
 }

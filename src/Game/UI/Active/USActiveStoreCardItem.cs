@@ -130,5 +130,5 @@ public sealed class USActiveStoreCardItem : Component
 
     private T Required<T>(T? control, string field)
         where T : class =>
-        control ?? throw new InvalidOperationException($"{GameObject.Path}: the goods tile's {field} is not set in its template");
+        TemplateControls.Require(this, control, field);
 }

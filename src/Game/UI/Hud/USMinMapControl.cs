@@ -158,8 +158,8 @@ public sealed class USMinMapControl : Component, IUSMinMapControl
 
     protected override void Awake()
     {
-        controlTF = HudTemplate.RequireChild<RectTransform>(this, ContentName);
-        came = HudTemplate.RequireChild<Image>(this, CameraName);
+        controlTF = TemplateControls.RequireChild<RectTransform>(this, ContentName);
+        came = TemplateControls.RequireChild<Image>(this, CameraName);
         minSize = RectTransform.Of(GameObject).Size;
         Bind(ButtonZoomIn, () => OnZoom(ZoomStep));
         Bind(ButtonZoomOut, () => OnZoom(-ZoomStep));
@@ -202,6 +202,6 @@ public sealed class USMinMapControl : Component, IUSMinMapControl
         var picture = MinMapPicture.Build(startPoint, mapSize, GameObject.World.FindAll<Terrain>(), GameObject.World.FindAll<Collider>());
         var sprite = UISystem.GetUISprite(MinMapPicture.SpriteName);
         Resources.Register(sprite, picture);
-        HudTemplate.Require(this, map, nameof(map)).Sprite = sprite;
+        TemplateControls.Require(this, map, nameof(map)).Sprite = sprite;
     }
 }

@@ -108,7 +108,7 @@ public sealed partial class USUnitSupportControl
         }
     }
 
-    private RectTransform BuildPanel => HudTemplate.Require(this, BuildControlTF, nameof(BuildControlTF));
+    private RectTransform BuildPanel => TemplateControls.Require(this, BuildControlTF, nameof(BuildControlTF));
 
     private Image RotateImage => ButtonBuilds[0].GetComponent<Image>()
         ?? throw new InvalidOperationException($"{ButtonBuilds[0].GameObject.Path}: the rotate button has no image");

@@ -55,5 +55,5 @@ public sealed partial class USUnitSupportControl
     private static void OnSupplySkipped() =>
         UISystem.GetTip().Init(UITexts.Get("TipVideoSkipped", SupplySkipped), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
-    private Button AddCommandButton => HudTemplate.Require(this, ButtonAddCommand, nameof(ButtonAddCommand));
+    private Button AddCommandButton => TemplateControls.Require(this, ButtonAddCommand, nameof(ButtonAddCommand));
 }

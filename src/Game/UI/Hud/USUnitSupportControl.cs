@@ -155,11 +155,11 @@ public sealed partial class USUnitSupportControl : Component
 
     private CombatData CombatData => combatData ?? throw new InvalidOperationException($"{GameObject.Path}: the reinforcement panel is used before Init");
 
-    private Label TextInfo => HudTemplate.Require(this, textInfo, nameof(textInfo));
+    private Label TextInfo => TemplateControls.Require(this, textInfo, nameof(textInfo));
 
-    private Image ImageProg => HudTemplate.Require(this, imageProg, nameof(imageProg));
+    private Image ImageProg => TemplateControls.Require(this, imageProg, nameof(imageProg));
 
-    private RectTransform UnitCardTFRequired => HudTemplate.Require(this, UnitCardTF, nameof(UnitCardTF));
+    private RectTransform UnitCardTFRequired => TemplateControls.Require(this, UnitCardTF, nameof(UnitCardTF));
 
     private void BindCombatData(CombatData? data)
     {

@@ -48,7 +48,7 @@ public sealed class USUnitSupportItem : Component
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(OnClick);
         DataUnitCD = data.Pop * StepsPerPop;
-        HudTemplate.SetWidth(ImageCD.RectTransform, 0f);
+        TemplateControls.SetWidth(ImageCD.RectTransform, 0f);
         Refresh(data);
     }
 
@@ -64,7 +64,7 @@ public sealed class USUnitSupportItem : Component
     {
         IsUse = false;
         TimerOld = step;
-        HudTemplate.SetWidth(ImageCD.RectTransform, CDWidth);
+        TemplateControls.SetWidth(ImageCD.RectTransform, CDWidth);
     }
 
     /// <summary>Shrinks the overlay by the share of the cooldown passed at <paramref name="step"/>; past the end the tile is usable again.</summary>
@@ -83,7 +83,7 @@ public sealed class USUnitSupportItem : Component
             f = 1f;
         }
 
-        HudTemplate.SetWidth(ImageCD.RectTransform, (1f - f) * CDWidth);
+        TemplateControls.SetWidth(ImageCD.RectTransform, (1f - f) * CDWidth);
     }
 
     /// <summary>Redraws the count; a spent card is greyed and cannot be pressed, a level's card never runs out.</summary>
@@ -103,11 +103,11 @@ public sealed class USUnitSupportItem : Component
     protected override void Awake() =>
         button = GameObject.GetComponent<Button>() ?? throw new InvalidOperationException($"{GameObject.Path}: a reinforcement tile needs its own button");
 
-    private Label TextLeven => HudTemplate.Require(this, textLeven, nameof(textLeven));
+    private Label TextLeven => TemplateControls.Require(this, textLeven, nameof(textLeven));
 
-    private Label TextInfo => HudTemplate.Require(this, textInfo, nameof(textInfo));
+    private Label TextInfo => TemplateControls.Require(this, textInfo, nameof(textInfo));
 
-    private Image ImageHead => HudTemplate.Require(this, imageHead, nameof(imageHead));
+    private Image ImageHead => TemplateControls.Require(this, imageHead, nameof(imageHead));
 
-    private Image ImageCD => HudTemplate.Require(this, imageCD, nameof(imageCD));
+    private Image ImageCD => TemplateControls.Require(this, imageCD, nameof(imageCD));
 }

@@ -223,11 +223,11 @@ public sealed class USStartGameLeven : Component
 
     protected override void Awake()
     {
-        levenControlTF = HudTemplate.RequireChild<RectTransform>(this, "LevenControlTF");
-        unitControlTF = HudTemplate.RequireChild<RectTransform>(this, "UnitControlTF");
-        levenMap = HudTemplate.RequireChild<Image>(this, "LevenMap");
-        levenTitle = HudTemplate.RequireChild<Label>(this, "LevenTitle");
-        levenText = HudTemplate.RequireChild<Label>(this, "LevenText");
+        levenControlTF = TemplateControls.RequireChild<RectTransform>(this, "LevenControlTF");
+        unitControlTF = TemplateControls.RequireChild<RectTransform>(this, "UnitControlTF");
+        levenMap = TemplateControls.RequireChild<Image>(this, "LevenMap");
+        levenTitle = TemplateControls.RequireChild<Label>(this, "LevenTitle");
+        levenText = TemplateControls.RequireChild<Label>(this, "LevenText");
         if (Buttons.Length != 3 || ButtonGroups.Length != 3 || TextGroups.Length != 3 || TextAwards.Length != 2)
         {
             throw new InvalidOperationException($"{GameObject.Path}: the template must set 3 Buttons, 3 ButtonGroups, 3 TextGroups and 2 TextAwards");
@@ -275,7 +275,7 @@ public sealed class USStartGameLeven : Component
     }
 
     private T Required<T>(T? control, string field)
-        where T : class => HudTemplate.Require(this, control, field);
+        where T : class => TemplateControls.Require(this, control, field);
 
     private List<string> LevelsOf(string section) =>
         [.. dataLevenClassDict.Where(level => SectionOf(level.Value) == section).Select(level => level.Key)];

@@ -23,26 +23,26 @@ public sealed class USStartGameLevenItem : Component
     /// <summary>The lock mark's caption, written in the player's language.</summary>
     public Label? LockText;
 
-    public Button Button => HudTemplate.Require(this, button, nameof(button));
+    public Button Button => TemplateControls.Require(this, button, nameof(button));
 
     public bool IsLock { get; private set; }
 
-    public string Text => HudTemplate.Require(this, LevenText, nameof(LevenText)).Text;
+    public string Text => TemplateControls.Require(this, LevenText, nameof(LevenText)).Text;
 
-    public float Alpha => HudTemplate.Require(this, canvasGroup, nameof(canvasGroup)).Alpha;
+    public float Alpha => TemplateControls.Require(this, canvasGroup, nameof(canvasGroup)).Alpha;
 
     /// <summary>Shows the entry; a locked one shows the lock mark and cannot be pressed.</summary>
     public void Init(string str, string image, bool isLock)
     {
         IsLock = isLock;
-        HudTemplate.Require(this, LevenText, nameof(LevenText)).Text = str;
-        HudTemplate.Require(this, LevenImage, nameof(LevenImage)).Sprite = image;
-        HudTemplate.Require(this, LevenImage2, nameof(LevenImage2)).SetActive(isLock);
-        HudTemplate.Require(this, LockText, nameof(LockText)).Text = UITexts.Get("LevenLockText", LockCaption);
+        TemplateControls.Require(this, LevenText, nameof(LevenText)).Text = str;
+        TemplateControls.Require(this, LevenImage, nameof(LevenImage)).Sprite = image;
+        TemplateControls.Require(this, LevenImage2, nameof(LevenImage2)).SetActive(isLock);
+        TemplateControls.Require(this, LockText, nameof(LockText)).Text = UITexts.Get("LevenLockText", LockCaption);
         Button.Interactable = !isLock;
         Button.OnClick.RemoveAllListeners();
         SetAlpha(DimAlpha);
     }
 
-    public void SetAlpha(float alpha) => HudTemplate.Require(this, canvasGroup, nameof(canvasGroup)).Alpha = alpha;
+    public void SetAlpha(float alpha) => TemplateControls.Require(this, canvasGroup, nameof(canvasGroup)).Alpha = alpha;
 }

@@ -125,5 +125,5 @@ public sealed class USStartGameUnitCardIntroduce : Component
 
     private T Required<T>(T? control, string field)
         where T : class =>
-        control ?? throw new InvalidOperationException($"{GameObject.Path}: the statistics panel's {field} is not set in its template");
+        TemplateControls.Require(this, control, field);
 }

@@ -103,5 +103,5 @@ public sealed class USStartGameUnitCardItem : Component
 
     private T Required<T>(T? control, string field)
         where T : class =>
-        control ?? throw new InvalidOperationException($"{GameObject.Path}: the card tile's {field} is not set in its template");
+        TemplateControls.Require(this, control, field);
 }

@@ -470,5 +470,5 @@ public sealed class USStartGameUnitPrepare : Component
 
     private T Required<T>(T? control, string field)
         where T : class =>
-        control ?? throw new InvalidOperationException($"{GameObject.Path}: the army form's {field} is not set in its template");
+        TemplateControls.Require(this, control, field);
 }

@@ -103,7 +103,7 @@ public sealed class UIGameMainMapEdit : Component
     // A name that would leave the edit folder is refused here, before anything is written.
     private string? RequireMapName()
     {
-        var name = HudTemplate.Require(this, MapName, nameof(MapName)).Text.Trim();
+        var name = TemplateControls.Require(this, MapName, nameof(MapName)).Text.Trim();
         var valid = name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && name != "." && name != ".."
             && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0;
         if (!valid)
@@ -124,5 +124,5 @@ public sealed class UIGameMainMapEdit : Component
     }
 
     private void Bind(Button? button, string field, Action action) =>
-        HudTemplate.Require(this, button, field).OnClick.AddListener(() => action());
+        TemplateControls.Require(this, button, field).OnClick.AddListener(() => action());
 }

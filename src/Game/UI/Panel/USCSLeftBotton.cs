@@ -164,7 +164,7 @@ public sealed partial class USCSLeftBotton : Component
     }
 
     protected override void Awake() =>
-        ControlToolTip = HudTemplate.RequireChild<RectTransform>(this, ToolTipAreaName);
+        ControlToolTip = TemplateControls.RequireChild<RectTransform>(this, ToolTipAreaName);
 
     protected override void Update()
     {
@@ -251,5 +251,5 @@ public sealed partial class USCSLeftBotton : Component
     }
 
     private T Required<T>(T? control, string field)
-        where T : class => HudTemplate.Require(this, control, field);
+        where T : class => TemplateControls.Require(this, control, field);
 }

@@ -14,5 +14,5 @@ public sealed class USCSLeftTop : Component
     }
 
     protected override void Awake() =>
-        ControlToolTip = RectTransform.Of(HudTemplate.RequireChild<RectTransform>(this, ToolTipAreaName).GameObject);
+        ControlToolTip = RectTransform.Of(TemplateControls.RequireChild<RectTransform>(this, ToolTipAreaName).GameObject);
 }

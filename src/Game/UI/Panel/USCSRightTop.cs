@@ -126,5 +126,5 @@ public sealed class USCSRightTop : Component
     }
 
     private T Required<T>(T? control, string field)
-        where T : class => HudTemplate.Require(this, control, field);
+        where T : class => TemplateControls.Require(this, control, field);
 }

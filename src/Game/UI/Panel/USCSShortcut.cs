@@ -37,7 +37,7 @@ public sealed class USCSShortcut : UIControlBase<USCSShortcut>
 
     public IReadOnlyDictionary<string, ShortcutUnitData> ControlUnitDataDict => controlUnitDataDict;
 
-    private RectTransform UnitTF => HudTemplate.Require(this, ShortcutUnitTF, nameof(ShortcutUnitTF));
+    private RectTransform UnitTF => TemplateControls.Require(this, ShortcutUnitTF, nameof(ShortcutUnitTF));
 
     public override void Init()
     {

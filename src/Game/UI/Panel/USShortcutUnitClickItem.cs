@@ -18,8 +18,8 @@ public sealed class USShortcutUnitClickItem : Component
     public void Init(string _id, int number)
     {
         id = _id;
-        HudTemplate.Require(this, imageUnit, nameof(imageUnit)).Sprite = UnitPortraits.Path(id);
-        HudTemplate.Require(this, textNumber, nameof(textNumber)).Text = number.ToString(CultureInfo.InvariantCulture);
+        TemplateControls.Require(this, imageUnit, nameof(imageUnit)).Sprite = UnitPortraits.Path(id);
+        TemplateControls.Require(this, textNumber, nameof(textNumber)).Text = number.ToString(CultureInfo.InvariantCulture);
         var click = (button ?? throw new InvalidOperationException($"{GameObject.Path}: the unit button has no Button")).OnClick;
         click.RemoveAllListeners();
         click.AddListener(() => PlayerControl.Require().OrderClick(id));

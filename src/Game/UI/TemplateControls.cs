@@ -2,8 +2,8 @@ using Engine;
 
 namespace Game.UI;
 
-/// <summary>Checks of the controls a HUD template must set, so a faulty template names itself at once.</summary>
-internal static class HudTemplate
+/// <summary>Checks of the controls a screen's template must set, so a faulty template names itself at once.</summary>
+internal static class TemplateControls
 {
     public static T Require<T>(Component owner, T? control, string field)
         where T : class =>
