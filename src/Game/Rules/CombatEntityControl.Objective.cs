@@ -42,7 +42,7 @@ public sealed partial class CombatEntityControl
     /// <summary>Redraws the objective text with the progress of this moment.</summary>
     public void InitTargetText(CombatStateType type)
     {
-        var text = TableTexts.Get(ObjectiveTable, ID, nameof(CombatModeOneType.Text), victoryText)
+        var text = TableTexts.Get(TableTexts.Objectives, ID, nameof(CombatModeOneType.Text), victoryText)
             .Replace("<END>", Progress(), StringComparison.Ordinal);
         TargetText = type switch
         {
@@ -72,8 +72,6 @@ public sealed partial class CombatEntityControl
             _ => limit,
         };
     }
-
-    private const string ObjectiveTable = "CombatModeOneData";
 
     private int RemainingSeconds() => (int)(victoryTime - BattleSteps.ToSeconds(timer));
 }

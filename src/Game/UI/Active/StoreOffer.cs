@@ -6,7 +6,6 @@ namespace Game.UI;
 /// <summary>One row of the store table, read once: what is sold, in which currency, at which price.</summary>
 public sealed record StoreOffer(string Id, string Name, int ValueType, decimal Value, decimal ValueDis, string GoodsID, bool IsCommander)
 {
-    public const string StoreTable = "ActiveStoreData";
 
     /// <summary>ValueDis 1 means no discount.</summary>
     public bool IsDiscounted => ValueDis != 1m;
@@ -19,11 +18,11 @@ public sealed record StoreOffer(string Id, string Name, int ValueType, decimal V
     /// <summary>The badge: ValueDis × 100 cut to a whole number.</summary>
     public int DiscountPercent => (int)decimal.Truncate(ValueDis * 100m);
 
-    public string Table => IsCommander ? "CombatCommanderData" : "UnitData";
+    public string Table => IsCommander ? TableTexts.Commanders : TableTexts.Units;
 
     /// <summary>The store's own name, or the goods' name in the player's language.</summary>
     public string ShownName =>
-        TableTexts.Get(StoreTable, Id, nameof(USActiveStoreCardDataType.Name), TableTexts.Get(Table, GoodsID, "Name", Name));
+        TableTexts.Get(TableTexts.Store, Id, nameof(USActiveStoreCardDataType.Name), TableTexts.Get(Table, GoodsID, "Name", Name));
 
     public static StoreOffer From(DataPacket row) => new(
         row.GetData(USActiveStoreCardDataType.ID),

@@ -10,6 +10,15 @@ namespace Game.UI;
 /// </summary>
 public static class TableTexts
 {
+    public const string Units = "UnitData";
+    public const string Weapons = "WeaponData";
+    public const string Commanders = "CombatCommanderData";
+    public const string Skills = "CombatSkillData";
+    public const string Sections = "SectionData";
+    public const string Levels = "LevenData";
+    public const string Objectives = "CombatModeOneData";
+    public const string Store = "ActiveStoreData";
+
     private const string IdColumn = "ID";
 
     private static readonly TranslatedTexts Translations = new(GetPath);
@@ -24,7 +33,7 @@ public static class TableTexts
     public static string Get(string table, string id, string column, string chinese) =>
         Translations.Get(Key(table, id, column), chinese);
 
-    /// <summary>A column of a table row (every row has its "ID"), e.g. <c>Get("UnitData", row, EntityDataType.Name)</c>.</summary>
+    /// <summary>A column of a table row (every row has its "ID"), e.g. <c>Get(Units, row, EntityDataType.Name)</c>.</summary>
     public static string Get<TColumn>(string table, DataPacket row, TColumn column)
         where TColumn : struct, Enum =>
         Get(table, row.GetData(IdColumn), EnumNames.Of(column), row.GetData(column));

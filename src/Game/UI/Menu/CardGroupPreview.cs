@@ -10,8 +10,6 @@ namespace Game.UI;
 /// </summary>
 public static class CardGroupPreview
 {
-    public const string UnitTable = "UnitData";
-    public const string CommanderTable = "CombatCommanderData";
 
     // The army preparation's names of groups never renamed.
     private static readonly string[] GroupCaptions = ["预制1组", "预制2组", "预制3组"];
@@ -30,7 +28,7 @@ public static class CardGroupPreview
             obj.Transform.LocalScale = System.Numerics.Vector3.One;
             var tile = obj.GetComponent<USStartGameUnitCardItem>()
                 ?? throw new InvalidOperationException($"template \"{USStartGameUnitCardItem.TemplatePath}\" has no {nameof(USStartGameUnitCardItem)}");
-            tile.Init(card.ID, TableTexts.Get(UnitTable, tables.GetUnitDataRefer(card.ID), EntityDataType.Name), "x" + card.GetNumber());
+            tile.Init(card.ID, TableTexts.Get(TableTexts.Units, tables.GetUnitDataRefer(card.ID), EntityDataType.Name), "x" + card.GetNumber());
             tiles.Add(tile);
         }
     }
@@ -65,7 +63,7 @@ public static class CardGroupPreview
         var commander = menu.UnitCardCommander;
         commanderImage.GameObject.SetActive(commander.Length > 0);
         commanderText.Text = commander.Length > 0
-            ? TableTexts.Get(CommanderTable, EntitySystem.Tables.GetCommanderDataRefer(commander), CombatCommanderType.Name)
+            ? TableTexts.Get(TableTexts.Commanders, EntitySystem.Tables.GetCommanderDataRefer(commander), CombatCommanderType.Name)
             : string.Empty;
         commanderImage.Sprite = CommanderImages.PortraitPath(commander);
     }

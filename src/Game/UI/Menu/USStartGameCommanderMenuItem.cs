@@ -9,8 +9,6 @@ public sealed class USStartGameCommanderMenuItem : Component
 {
     public const string SkillHead = "技能介绍";
 
-    private const string CommanderTable = "CombatCommanderData";
-    private const string SkillTable = "CombatSkillData";
 
     public Button[] ButtonSkills = [];
     public Label[] TextSkills = [];
@@ -32,8 +30,8 @@ public sealed class USStartGameCommanderMenuItem : Component
         ID = id;
         var tables = EntitySystem.Tables;
         var record = tables.GetCommanderDataRefer(id);
-        TextInfos[0].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Name) + UITexts.Get("TextCommanderMotto", "：") + TableTexts.Get(CommanderTable, record, CombatCommanderType.Txt);
-        TextInfos[1].Text = TableTexts.Get(CommanderTable, record, CombatCommanderType.Info);
+        TextInfos[0].Text = TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Name) + UITexts.Get("TextCommanderMotto", "：") + TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Txt);
+        TextInfos[1].Text = TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Info);
         TextInfos[2].Text = UITexts.Get("TextCommanderChoose", "选择");
         Images[0].Sprite = CommanderImages.PortraitPath(id);
         var skills = record.GetDataList(CombatCommanderType.Skill);
@@ -48,9 +46,9 @@ public sealed class USStartGameCommanderMenuItem : Component
             }
 
             var skill = tables.GetSkillDataRefer(skills[k]);
-            TextSkills[k].Text = TableTexts.Get(SkillTable, skill, CombatSkillType.Name);
+            TextSkills[k].Text = TableTexts.Get(TableTexts.Skills, skill, CombatSkillType.Name);
             ImageSkills[k].Sprite = CommanderImages.SkillPath(skills[k]);
-            var info = TableTexts.Get(SkillTable, skill, CombatSkillType.Info);
+            var info = TableTexts.Get(TableTexts.Skills, skill, CombatSkillType.Info);
             ButtonSkills[k].OnClick.AddListener(() =>
                 UISystem.GetTip().Init(info, UITexts.Get("TipSkillHead", SkillHead), USTip.USTipType.Enter));
         }

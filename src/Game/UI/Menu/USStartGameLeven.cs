@@ -19,8 +19,6 @@ public sealed class USStartGameLeven : Component
     public const string StyleHead = "游戏风格更改";
     public const string StyleMessageFormat = "游戏风格已经更改为【{0}】 ,需要注意的是，【{1}】选项的难度略高，对操作容错更高，另外更改游戏风格并不会保存，下次打开游戏时需要重新设置！";
     public const string LockedLevel = "该关卡尚未解锁！";
-    public const string SectionTable = "SectionData";
-    public const string LevenTable = "LevenData";
 
     /// <summary>The reward words of a level before and after it is passed.</summary>
     public const int AwardWords = 4;
@@ -135,8 +133,8 @@ public sealed class USStartGameLeven : Component
         sectionType = type;
         var section = dataSectionClassDict[type];
         levenMap.Sprite = LevenPictures.SectionMap(type, LevelsOf(type));
-        levenTitle.Text = TableTexts.Get(SectionTable, section, GameSectionDataType.Name);
-        levenText.Text = TableTexts.Get(SectionTable, section, GameSectionDataType.Txt);
+        levenTitle.Text = TableTexts.Get(TableTexts.Sections, section, GameSectionDataType.Name);
+        levenText.Text = TableTexts.Get(TableTexts.Sections, section, GameSectionDataType.Txt);
     }
 
     public void OnPageType1()
@@ -292,7 +290,7 @@ public sealed class USStartGameLeven : Component
             {
                 var key = SectionList[i];
                 var section = dataSectionClassDict[key];
-                var item = AddItem(TableTexts.Get(SectionTable, section, GameSectionDataType.Name), LevenPictures.Section(key, LevelsOf(key)), IsSectionLocked(section, progress));
+                var item = AddItem(TableTexts.Get(TableTexts.Sections, section, GameSectionDataType.Name), LevenPictures.Section(key, LevelsOf(key)), IsSectionLocked(section, progress));
                 item.SetAlpha(1f);
                 var index = i;
                 item.Button.OnClick.AddListener(() => OnSection(index));
@@ -316,7 +314,7 @@ public sealed class USStartGameLeven : Component
                 first = level;
             }
 
-            var item = AddItem(TableTexts.Get(LevenTable, level, GameLevenDataType.Name), LevenPictures.Level(sectionType, id), IsLevelLocked(level, progress));
+            var item = AddItem(TableTexts.Get(TableTexts.Levels, level, GameLevenDataType.Name), LevenPictures.Level(sectionType, id), IsLevelLocked(level, progress));
             item.Button.OnClick.AddListener(() => OnLevel(item, id, level));
         }
 
@@ -352,7 +350,7 @@ public sealed class USStartGameLeven : Component
     {
         var passed = MapSystem.GetLevelPass(level.GetDataInt(GameLevenDataType.Value));
         var awards = level.GetData(GameLevenDataType.Awards).Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        levenText.Text = TableTexts.Get(LevenTable, level, GameLevenDataType.Txt);
+        levenText.Text = TableTexts.Get(TableTexts.Levels, level, GameLevenDataType.Txt);
         Required(AwardTF, nameof(AwardTF)).SetActive(awards.Length >= AwardWords);
         if (awards.Length < AwardWords)
         {

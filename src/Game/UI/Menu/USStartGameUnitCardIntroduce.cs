@@ -13,8 +13,6 @@ public sealed class USStartGameUnitCardIntroduce : Component
     public const char HollowMark = '\u25C7';
     public const string FilledMark = "◆";
 
-    private const string UnitTable = "UnitData";
-    private const string WeaponTable = "WeaponData";
 
     /// <summary>[0] closes the panel, [1] pages the weapons.</summary>
     public Button[] buttons = [];
@@ -65,7 +63,7 @@ public sealed class USStartGameUnitCardIntroduce : Component
     private void RefreshIntroduce()
     {
         var data = Data!;
-        Label(0).Text = TableTexts.Get(UnitTable, data, EntityDataType.Name);
+        Label(0).Text = TableTexts.Get(TableTexts.Units, data, EntityDataType.Name);
         Label(2).Text = UITexts.Get("TextStatHP", "生命：") + data.GetData(EntityDataType.HP);
         Label(3).Text = UITexts.Get("TextStatSP", "护盾：") + data.GetData(EntityDataType.SP);
         Label(4).Text = UITexts.Get("TextStatDF", "护甲：") + data.GetData(EntityDataType.DF);
@@ -109,7 +107,7 @@ public sealed class USStartGameUnitCardIntroduce : Component
         }
 
         var weapon = EntitySystem.Tables.GetUnitDataAtt(weaponIDs[WeaponIndex]);
-        Label(6).Text = WeaponMarks(WeaponIndex, count) + " " + TableTexts.Get(WeaponTable, weapon, EntityATTDataType.Name)
+        Label(6).Text = WeaponMarks(WeaponIndex, count) + " " + TableTexts.Get(TableTexts.Weapons, weapon, EntityATTDataType.Name)
             + "[" + NumberText.Integer(WeaponIndex + 1) + "/" + NumberText.Integer(count) + "]";
         Label(8).Text = UITexts.Get("TextStatDamage", "武器伤害：") + weapon.GetData(EntityATTDataType.Atts) + " x" + weapon.GetData(EntityATTDataType.AmmNumber);
         Label(9).Text = UITexts.Get("TextStatRange", "攻击范围：") + weapon.GetData(EntityATTDataType.AttRadio) + UITexts.Get("TextStatUnit", "单位");

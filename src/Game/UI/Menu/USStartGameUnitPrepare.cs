@@ -19,7 +19,6 @@ public sealed class USStartGameUnitPrepare : Component
     public const float EmphasisSeconds = 0.3f;
     public const float EmphasisStrength = 0.2f;
 
-    private const string UnitTable = "UnitData";
     private const string Within = "white";
     private const string Beyond = "red";
 
@@ -312,7 +311,7 @@ public sealed class USStartGameUnitPrepare : Component
     {
         Required(ImageCommander.FirstOrDefault(), nameof(ImageCommander)).Sprite = CommanderImages.PortraitPath(SelectCommanderID);
         var record = EntitySystem.Tables.GetCommanderDataRefer(SelectCommanderID);
-        Required(TextCommander.FirstOrDefault(), nameof(TextCommander)).Text = TableTexts.Get("CombatCommanderData", record, CombatCommanderType.Name);
+        Required(TextCommander.FirstOrDefault(), nameof(TextCommander)).Text = TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Name);
     }
 
     /// <summary>The captions of the group tabs, the selected one marked.</summary>
@@ -409,7 +408,7 @@ public sealed class USStartGameUnitPrepare : Component
         }
     }
 
-    private static string UnitName(DataPacket record) => TableTexts.Get(UnitTable, record, EntityDataType.Name);
+    private static string UnitName(DataPacket record) => TableTexts.Get(TableTexts.Units, record, EntityDataType.Name);
 
     private static void Bind(Button button, Action action)
     {
