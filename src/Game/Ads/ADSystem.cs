@@ -14,6 +14,7 @@ public sealed partial class ADSystem : Singleton<ADSystem>
 {
     public const string TipHead = "提示！";
     public const string LoadingText = "正在加载广告，若长时间加载不出来，换个时间段就好。";
+    public const string SkippedText = "视频被跳过，播放失败！";
 
     /// <summary>A completed video pays only when its request is older than this.</summary>
     public const int MinWatchSeconds = 15;
@@ -94,6 +95,10 @@ public sealed partial class ADSystem : Singleton<ADSystem>
     public static bool GetThreadIsMain() => Environment.CurrentManagedThreadId == mainThreadId;
 
     public static void ShowLog(string str) => Log.Info(str);
+
+    /// <summary>The message every reward giver shows when its video was skipped: nothing is granted.</summary>
+    public static void ShowSkipped() =>
+        UISystem.GetTip().Init(UITexts.Get("TipVideoSkipped", SkippedText), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     /// <summary>Shows the loading message, drops any unshown video and asks the provider for a new one.</summary>
     public void LoadExpressRewardAd()

@@ -1,3 +1,4 @@
+using Game.Ads;
 using Game.Combat;
 using Game.Main;
 using Game.UI;
@@ -11,7 +12,7 @@ public sealed class ExtraCardVideoTests
 
     [Theory]
     [InlineData(true, 0f, ExtraCardOffer.AcceptedText)]
-    [InlineData(false, UnitCardData.ExtraCardPop, ExtraCardOffer.SkippedText)]
+    [InlineData(false, UnitCardData.ExtraCardPop, ADSystem.SkippedText)]
     public void TheConfirmPlaysAVideoAndOnlyAWatchedOneMakesTheCardPlayable(bool watched, float cost, string told)
     {
         var sdk = new ScriptedSdk();

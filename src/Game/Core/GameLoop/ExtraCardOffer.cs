@@ -11,7 +11,6 @@ public static class ExtraCardOffer
     public const string Text = "观看广告领取奖励！";
     public const string AcceptedText = "领取成功！";
     public const string CancelledText = "取消！";
-    public const string SkippedText = "视频被跳过，播放失败！";
     public const string TipTitle = "提示！";
 
     /// <summary>Listens for Extra cards; safe to call again.</summary>
@@ -48,7 +47,7 @@ public static class ExtraCardOffer
                 card.Earn();
                 ShowTip(UITexts.Get("TipClaimed", AcceptedText));
             },
-            () => ShowTip(UITexts.Get("TipVideoSkipped", SkippedText)),
+            ADSystem.ShowSkipped,
             Title);
     }
 

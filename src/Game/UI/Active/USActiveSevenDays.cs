@@ -16,7 +16,6 @@ public sealed class USActiveSevenDays : USActiveBase
     public const string AlreadyClaimed = "今天已经领取过奖励了！";
     public const string ClaimHead = "领取奖励！";
     public const string ClaimBody = "观看广告领取奖励！";
-    public const string VideoSkipped = "视频被跳过，播放失败！";
     public const string DayFormat = "第{0}天";
     public const string GoldFormat = "<color=yellow>金条×{0}</color>";
     public const string DiamondFormat = "<color=cyan>钻石×{0}</color>";
@@ -109,7 +108,7 @@ public sealed class USActiveSevenDays : USActiveBase
     {
         var ads = ADSystem.Require();
         ads.LoadExpressRewardAd();
-        ads.SetExpressRewardAd(GetAward, () => ShowTip("TipVideoSkipped", VideoSkipped), AdLabel);
+        ads.SetExpressRewardAd(GetAward, ADSystem.ShowSkipped, AdLabel);
     }
 
     /// <summary>Asks the server for the day's award; the server decides the day and the amounts.</summary>

@@ -12,7 +12,6 @@ public sealed partial class USUnitSupportControl
     public const string SupplyHead = "太难了补给";
     public const string SupplyOffer = "补给内容：\n<color=yellow>指挥点数+25</color>！！!\n观看广告即可领取QvQ！\n求求了，快看吧！";
     public const string SupplyGranted = "获得补给！\n<color=yellow>指挥点数+25</color>！！!";
-    public const string SupplySkipped = "视频被跳过，播放失败！";
 
     public Button? ButtonAddCommand;
 
@@ -35,7 +34,7 @@ public sealed partial class USUnitSupportControl
     {
         var ads = ADSystem.Require();
         ads.LoadExpressRewardAd();
-        ads.SetExpressRewardAd(GetAward, OnSupplySkipped, SupplyHead);
+        ads.SetExpressRewardAd(GetAward, ADSystem.ShowSkipped, SupplyHead);
     }
 
     /// <summary>Pays the supply through the resource command; a second reward in the same battle pays nothing.</summary>
@@ -51,9 +50,6 @@ public sealed partial class USUnitSupportControl
         ServerCombatSystem.OrderResource((int)PlayerControl.ControlCampTeam, -SupplyPoints);
         AddCommandButton.GameObject.SetActive(false);
     }
-
-    private static void OnSupplySkipped() =>
-        UISystem.GetTip().Init(UITexts.Get("TipVideoSkipped", SupplySkipped), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     private Button AddCommandButton => TemplateControls.Require(this, ButtonAddCommand, nameof(ButtonAddCommand));
 }

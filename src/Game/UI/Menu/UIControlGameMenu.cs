@@ -20,7 +20,6 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
     public const string GiftGranted = "获得成功！\n<color=yellow>金条*2888</color>\n<color=cyan>钻石*168</color>！！!";
     public const string GiftGold = "2888";
     public const string GiftDiamonds = "168";
-    public const string VideoSkipped = "视频被跳过，播放失败！";
     public const string SupportHead = "用爱发电！";
     public const string SupportPlea = "喜欢这款游戏、手头也宽裕的玩家，欢迎帮忙分担服务器的开销。\n作为回报，可以为你定制单位、功能，或者别的心意。";
     public const string SupportContactCaption = "联系方式：";
@@ -249,7 +248,7 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
     {
         var ads = ADSystem.Require();
         ads.LoadExpressRewardAd();
-        ads.SetExpressRewardAd(GetAward, OnGiftSkipped, GiftHead);
+        ads.SetExpressRewardAd(GetAward, ADSystem.ShowSkipped, GiftHead);
     }
 
     /// <summary>Asks the server for the gift; the currency bar changes when the server's update arrives.</summary>
@@ -303,9 +302,6 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
         UnsubscribeRooms();
         OnDestory();
     }
-
-    private static void OnGiftSkipped() =>
-        UISystem.GetTip().Init(UITexts.Get("TipVideoSkipped", VideoSkipped), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
     private static T MakeForm<T>(string path)
         where T : Component
