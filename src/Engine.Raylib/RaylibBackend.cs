@@ -202,7 +202,14 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             Raylib.UnloadImage(image);
         }
 
-        Log.Info(written ? $"screenshot written to {path}" : $"screenshot could not be written to {path}");
+        if (written)
+        {
+            Log.Info($"screenshot written to {path}");
+        }
+        else
+        {
+            Log.Error($"screenshot could not be written to {path}");
+        }
         ScreenshotWritten?.Invoke(path, written);
     }
 

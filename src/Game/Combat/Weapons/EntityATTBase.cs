@@ -165,7 +165,7 @@ public partial class EntityATTBase : Component
         Clear();
         if (eac is null)
         {
-            Log.Info($"weapon {_id} at \"{GameObject.Path}\" has no turret part (EntityAttackColliderBase) and cannot aim");
+            Log.Warning($"weapon {_id} at \"{GameObject.Path}\" has no turret part (EntityAttackColliderBase) and cannot aim");
         }
         else
         {

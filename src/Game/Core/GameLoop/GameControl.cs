@@ -139,7 +139,7 @@ public sealed class GameControl : Singleton<GameControl>
     public static void RefuseNetOrder(NetModel model, string reason)
     {
         RefusedNetOrders++;
-        Log.Error($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
+        Log.Warning($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
     }
 
     /// <summary>Runs up to two queued commands whose keyframe lies before the current one, in arrival order.</summary>
@@ -165,7 +165,7 @@ public sealed class GameControl : Singleton<GameControl>
             }
             catch (CommandRejectedException rejected)
             {
-                Log.Error($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB}: {rejected.Message}");
+                Log.Warning($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB}: {rejected.Message}");
             }
             finally
             {
