@@ -45,7 +45,7 @@ internal sealed class ScriptedBattleBackend(IHostBackend window, BattleScript sc
     {
         try
         {
-            command.Run();
+            _ = command.Run();
         }
         catch (BattleScriptException refused)
         {

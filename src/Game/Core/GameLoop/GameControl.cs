@@ -27,6 +27,7 @@ public sealed class GameControl : Singleton<GameControl>
     private readonly HashSet<NetModel> guestOrders = new(ReferenceEqualityComparer.Instance);
     private int gameVS;
     private int gameVSIndex;
+    private int failedBattleLines;
 
     /// <summary>The current battle is online.</summary>
     public static bool IscGameNet { get; set; }
@@ -52,6 +53,9 @@ public sealed class GameControl : Singleton<GameControl>
 
     /// <summary>Battle lines from the network refused since start: never run, only logged and counted.</summary>
     public static int RefusedNetOrders { get; private set; }
+
+    /// <summary>Battle lines of the current (or last) battle that failed when they ran; each was logged with its step.</summary>
+    public static int FailedBattleLines => Instance?.failedBattleLines ?? 0;
 
     protected override void OnCreate()
     {
@@ -104,6 +108,7 @@ public sealed class GameControl : Singleton<GameControl>
         IscGameStart = true;
         control.gameVS = 0;
         control.gameVSIndex = 0;
+        control.failedBattleLines = 0;
     }
 
     public static void EndGame()
@@ -114,6 +119,15 @@ public sealed class GameControl : Singleton<GameControl>
         IscGameStart = false;
         control.gameVS = 0;
         control.gameVSIndex = 0;
+    }
+
+    /// <summary>One more battle line of this battle failed; outside a game controller there is no battle to count for.</summary>
+    public static void CountFailedBattleLine()
+    {
+        if (Instance is { } control)
+        {
+            control.failedBattleLines++;
+        }
     }
 
     /// <summary>A keyframe announcement came back: commands tagged up to it may run.</summary>
@@ -165,7 +179,8 @@ public sealed class GameControl : Singleton<GameControl>
             }
             catch (CommandRejectedException rejected)
             {
-                Log.Warning($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB}: {rejected.Message}");
+                failedBattleLines++;
+                Log.Warning($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB} at step {NumberText.Integer(gameVSIndex)}: {rejected.Message}");
             }
             finally
             {
