@@ -35,8 +35,7 @@ public static class Mathc
         return new Vector3(ParseComponent(pieces[0], str), ParseComponent(pieces[1], str), ParseComponent(pieces[2], str));
     }
 
-    public static string[] SpliteRemoveNull(string str, char split, int minLength) =>
-        str.Split(split).Where(piece => piece.Length >= minLength).ToArray();
+    public static string[] SpliteRemoveNull(string str, char split, int minLength) => DecodeClass.SplitList(str, split, minLength);
 
     public static float Limit(float value, float min, float max) => value < min ? min : value > max ? max : value;
 

@@ -73,9 +73,6 @@ public sealed class EntityTables : TableSet
 
     public DataPacket GetUnitDataRefer(string id) => Units.GetRecord(id);
 
-    /// <summary>A fresh copy of the unit row for one entity.</summary>
-    public EntityData GetUnitData(string id) => new(Units.GetRowText(id), Units.RowName(id));
-
     public string GetUnitDataAttStr(string id) => Weapons.GetRowText(id);
 
     public DataPacket GetUnitDataAtt(string id) => Weapons.ParseRow(id);
