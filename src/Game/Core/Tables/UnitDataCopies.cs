@@ -6,5 +6,5 @@ namespace Game.Main;
 public static class UnitDataCopies
 {
     /// <summary>A fresh copy of the unit row for one entity.</summary>
-    public static EntityData GetUnitData(this EntityTables tables, string id) => new(tables.Units.GetRowText(id), tables.Units.RowName(id));
+    public static EntityData GetUnitData(this EntityTables tables, string id) => new(tables.GetUnitRow(id));
 }
