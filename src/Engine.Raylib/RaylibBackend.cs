@@ -223,7 +223,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image))
         {
-            Log.Error($"the window icon could not be read: {path}");
+            Log.Warning($"the window icon could not be read: {path}");
             return;
         }
 
