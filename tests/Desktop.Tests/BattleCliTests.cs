@@ -81,7 +81,8 @@ public sealed class BattleCliTests : IDisposable
     [InlineData("0\tmove 999 18_0_16\n", 0, "1 command line\\(s\\) of the script failed")]
     public void AFailedScriptLineEndsTheRunWithAnErrorAfterItsSummary(string text, int failedLines, string logged)
     {
-        var result = RunApp("--headless", "--level", TestLevel, "--steps", "10", "--commands", Write("failing.txt", text));
+        var data = new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(folder, "data") };
+        var result = AppProcess.Run(needsDisplay: false, data, "--headless", "--level", TestLevel, "--steps", "10", "--commands", Write("failing.txt", text));
 
         Assert.Equal(1, result.ExitCode);
         Assert.Matches(logged, result.Output);
