@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Game.Combat;
+using Game.Dev;
+using Game.Main;
+using Game.Rules;
+
+namespace Desktop.Lab;
+
+/// <summary>
+/// Fights one battle of the lab in this process: the map is cleared of its own camps and units, the two forces
+/// stand in rows at the south and north ends facing each other, every unit is ordered to the far end, and the
+/// battle runs until one side has no unit left or the time limit is reached. Idle units are sent again at the
+/// nearest enemy, so forces that missed each other still meet.
+/// </summary>
+public static class BalanceBattle
+{
+    public const float TimeLimitSeconds = 180f;
+
+    /// <summary>How often idle units are sent at the nearest enemy.</summary>
+    public const float RegroupSeconds = 5f;
+
+    /// <summary>Distance of a force's front row from its end of the map.</summary>
+    public const float FrontDistance = 24f;
+
+    private const int RowLength = 10;
+
+    public static BattleOutcome Fight(BalanceJob job)
+    {
+        var host = BattleCli.StartBattle(BalanceMap.Target(job.Map), job.Seed);
+        ClearScene();
+        var scene = TransferControl.Require();
+        var field = new Field(scene.MapStartPoint, scene.MapSize);
+        var campA = job.ASouth ? EntityCampType.Player1 : EntityCampType.Player2;
+        var campB = job.ASouth ? EntityCampType.Player2 : EntityCampType.Player1;
+        var sideA = new Side("a", job.UnitA, job.CountA, campA, job.ASouth);
+        var sideB = new Side("b", job.UnitB, job.CountB, campB, !job.ASouth);
+        sideA.Deploy(field);
+        sideB.Deploy(field);
+        sideA.Advance(field);
+        sideB.Advance(field);
+
+        var limit = BattleSteps.FromSeconds(TimeLimitSeconds);
+        var regroup = BattleSteps.FromSeconds(RegroupSeconds);
+        for (var step = 1; step <= limit; step++)
+        {
+            host.RunFrame(Time.FixedDeltaTime);
+            var (aLeft, bLeft) = (sideA.IsStanding, sideB.IsStanding);
+            if (!aLeft || !bLeft)
+            {
+                var verdict = aLeft ? BattleVerdict.A : bLeft ? BattleVerdict.B : BattleVerdict.Draw;
+                return new BattleOutcome(verdict, step, sideA.SurvivorPoints, sideB.SurvivorPoints);
+            }
+
+            if (step % regroup == 0)
+            {
+                sideA.Regroup(sideB);
+                sideB.Regroup(sideA);
+            }
+        }
+
+        return new BattleOutcome(BattleVerdict.Timeout, limit, sideA.SurvivorPoints, sideB.SurvivorPoints);
+    }
+
+    /// <summary>A level's scripted camps and placed units would join in; only the lab's forces fight.</summary>
+    private static void ClearScene()
+    {
+        foreach (var camp in World.Current.FindAll<CombatEntityControl>())
+        {
+            GameObject.Destroy(camp.GameObject);
+        }
+
+        foreach (var camp in Enum.GetValues<EntityCampType>().Where(c => c is >= EntityCampType.Player1 and <= EntityCampType.Player4))
+        {
+            foreach (var unit in UnitSystem.GetUnits(camp).ToList())
+            {
+                unit.Recycle(nofx: false);
+            }
+        }
+    }
+
+    private static string Point(float x, float z) => Mathc.ToVector3String(new Vector3(x, 0f, z));
+
+    /// <summary>The map's ground: its south-west corner and its size.</summary>
+    private sealed record Field(Vector3 Start, Vector3 Size)
+    {
+        public float MiddleX => Start.X + (Size.X / 2f);
+
+        /// <summary>The line <paramref name="distance"/> in from the south or the north edge.</summary>
+        public float LineZ(bool south, float distance) => south ? Start.Z + distance : Start.Z + Size.Z - distance;
+    }
+
+    /// <summary>One force: its units' UIDs are the side's letter and a number, so every run names them alike.</summary>
+    private sealed class Side(string letter, string unitId, int count, EntityCampType camp, bool south)
+    {
+        private readonly float cost = EntitySystem.Tables.GetUnitDataRefer(unitId).GetDataF(EntityDataType.Pop);
+
+        private IEnumerable<EntityBase> Live => UnitSystem.GetUnits(camp).Where(u => !u.IscDie);
+
+        public bool IsStanding => Live.Any();
+
+        /// <summary>The cost of the fielded units still alive; passengers they unloaded are part of their cost.</summary>
+        public float SurvivorPoints => Live.Count(u => u.ID == unitId) * cost;
+
+        public void Deploy(Field field)
+        {
+            var type = EntitySystem.Tables.GetUnitDataRefer(unitId).GetDataEnum<EntityDataType, EntityType>(EntityDataType.Type);
+            var spacing = type switch { EntityType.Walk => 3f, EntityType.Build => 8f, _ => 6f };
+            var heading = south ? 0 : 180;
+            for (var i = 0; i < count; i++)
+            {
+                var (x, z) = Slot(i, field, spacing);
+                var uid = Uid(i);
+                Run($"{(int)DevType.create} {uid} {unitId} {Point(x, z)} 0_{heading.ToString(CultureInfo.InvariantCulture)}_0 {(int)camp}");
+                // A building fights as a scene places it, whole; one built by a card starts at a tenth.
+                if (UnitSystem.GetUnit(uid) is { Type: EntityType.Build } building)
+                {
+                    building.SetData(EntityDataType.HP, building.DataHPMax);
+                }
+            }
+        }
+
+        /// <summary>Every unit is ordered straight up the map to the other force's front row.</summary>
+        public void Advance(Field field)
+        {
+            var far = field.LineZ(!south, FrontDistance);
+            foreach (var unit in Live.Where(u => u.Type != EntityType.Build).ToList())
+            {
+                Run($"{(int)DevType.move} {unit.UID} {Point(unit.Transform.Position.X, far)}");
+            }
+        }
+
+        /// <summary>Units that neither move nor face an enemy go at the nearest enemy.</summary>
+        public void Regroup(Side enemy)
+        {
+            var targets = enemy.Live.Select(u => u.Transform.Position).ToList();
+            foreach (var unit in Live.Where(u => u.Type != EntityType.Build && !u.IscMove && !u.IscGuard && !u.IscAttack).ToList())
+            {
+                var at = unit.Transform.Position;
+                var nearest = targets.MinBy(t => Vector3.DistanceSquared(t, at));
+                Run($"{(int)DevType.move} {unit.UID} {Point(nearest.X, nearest.Z)}");
+            }
+        }
+
+        private string Uid(int index) => letter + index.ToString(CultureInfo.InvariantCulture);
+
+        // Rows of ten about the middle of the map, the later rows behind the front one.
+        private (float X, float Z) Slot(int index, Field field, float spacing)
+        {
+            var inRow = Math.Min(count - (index / RowLength * RowLength), RowLength);
+            var x = field.MiddleX + ((index % RowLength - ((inRow - 1) / 2f)) * spacing);
+            return (x, field.LineZ(south, FrontDistance - (index / RowLength * spacing)));
+        }
+
+        private static void Run(string line) => DevSystem.Order(line, true);
+    }
+}
