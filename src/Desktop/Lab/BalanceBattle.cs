@@ -10,16 +10,20 @@ namespace Desktop.Lab;
 
 /// <summary>
 /// Fights one battle of the lab in this process: the map is cleared of its own camps and units, the two forces
-/// stand in rows at the south and north ends facing each other, every unit is ordered to the far end, and the
-/// battle runs until one side has no unit left or the time limit is reached. Idle units are sent again at the
-/// nearest enemy, so forces that missed each other still meet.
+/// stand in rows at the south and north ends facing each other, and the battle runs until one side has no unit
+/// left or the time limit is reached. At the start and every few seconds, a unit that has stopped with no enemy in
+/// its weapons' range is sent towards the nearest enemy, up to a little inside its range, the way a player closes
+/// in: a unit under a move order walks on past enemies, so no order takes it further.
 /// </summary>
 public static class BalanceBattle
 {
     public const float TimeLimitSeconds = 180f;
 
-    /// <summary>How often idle units are sent at the nearest enemy.</summary>
-    public const float RegroupSeconds = 5f;
+    /// <summary>How often stopped units out of range are sent towards the nearest enemy.</summary>
+    public const float RegroupSeconds = 3f;
+
+    /// <summary>How far inside its range a unit closing in on an enemy stops.</summary>
+    public const float ClosingShare = 0.8f;
 
     /// <summary>Distance of a force's front row from its end of the map.</summary>
     public const float FrontDistance = 24f;
@@ -38,8 +42,8 @@ public static class BalanceBattle
         var sideB = new Side("b", job.UnitB, job.CountB, campB, !job.ASouth);
         sideA.Deploy(field);
         sideB.Deploy(field);
-        sideA.Advance(field);
-        sideB.Advance(field);
+        sideA.Regroup(sideB);
+        sideB.Regroup(sideA);
 
         var limit = BattleSteps.FromSeconds(TimeLimitSeconds);
         var regroup = BattleSteps.FromSeconds(RegroupSeconds);
@@ -121,27 +125,25 @@ public static class BalanceBattle
             }
         }
 
-        /// <summary>Every unit is ordered straight up the map to the other force's front row.</summary>
-        public void Advance(Field field)
-        {
-            var far = field.LineZ(!south, FrontDistance);
-            foreach (var unit in Live.Where(u => u.Type != EntityType.Build).ToList())
-            {
-                Run($"{(int)DevType.move} {unit.UID} {Point(unit.Transform.Position.X, far)}");
-            }
-        }
-
-        /// <summary>Units that neither move nor face an enemy go at the nearest enemy.</summary>
+        /// <summary>Stopped units with no enemy in range close in on the nearest one.</summary>
         public void Regroup(Side enemy)
         {
             var targets = enemy.Live.Select(u => u.Transform.Position).ToList();
-            foreach (var unit in Live.Where(u => u.Type != EntityType.Build && !u.IscMove && !u.IscGuard && !u.IscAttack).ToList())
+            foreach (var unit in Mobile.Where(u => !u.IscMove && u.EABs.Count > 0))
             {
                 var at = unit.Transform.Position;
                 var nearest = targets.MinBy(t => Vector3.DistanceSquared(t, at));
-                Run($"{(int)DevType.move} {unit.UID} {Point(nearest.X, nearest.Z)}");
+                var range = unit.EABs.Max(w => w.attackRadio);
+                var distance = Vector3.Distance(nearest, at);
+                if (distance > range)
+                {
+                    var stop = Vector3.Lerp(nearest, at, range * ClosingShare / distance);
+                    Run($"{(int)DevType.move} {unit.UID} {Point(stop.X, stop.Z)}");
+                }
             }
         }
+
+        private List<EntityBase> Mobile => Live.Where(u => u.Type != EntityType.Build).ToList();
 
         private string Uid(int index) => letter + index.ToString(CultureInfo.InvariantCulture);
 

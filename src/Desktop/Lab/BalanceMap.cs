@@ -3,8 +3,11 @@ namespace Desktop.Lab;
 /// <summary>The battle scene the lab fights on, named below the scenes folder, e.g. "PVP/P001" or "Leven/X02/IDX007".</summary>
 public static class BalanceMap
 {
-    /// <summary>The online map: open ground, turned half a circle for the other camp, so both ends are alike.</summary>
-    public const string Default = "PVP/P001";
+    /// <summary>
+    /// Flat open ground with nothing on it. The campaign and online maps have houses, barriers and woods in their
+    /// middle, which stop the shots of whichever force happens to stand behind them.
+    /// </summary>
+    public const string Default = "Test/BalanceField";
 
     public static bool IsWellFormed(string map)
     {
