@@ -64,7 +64,11 @@ public static class BalanceReport
         var rows = pairs.Select(p => Columns.Zip(Values(p)).ToDictionary(c => c.First, c => JsonValue(c.Second)));
         var document = new Dictionary<string, object>
         {
-            ["points"] = plan.Points, ["battles"] = plan.Battles, ["seed"] = plan.Seed, ["map"] = plan.Map, ["pairs"] = rows,
+            ["points"] = plan.Points,
+            ["battles"] = plan.Battles,
+            ["seed"] = plan.Seed,
+            ["map"] = plan.Map,
+            ["pairs"] = rows,
         };
         return JsonSerializer.Serialize(document, Json) + "\n";
     }
