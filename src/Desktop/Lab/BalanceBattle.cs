@@ -11,8 +11,8 @@ namespace Desktop.Lab;
 /// <summary>
 /// Fights one battle of the lab in this process: the map is cleared of its own camps and units, the two forces
 /// stand in rows at the south and north ends facing each other, and the battle runs until one side has no unit
-/// left or the time limit is reached. At the start and every few seconds, a unit that has stopped with no enemy in
-/// its weapons' range is sent towards the nearest enemy, up to a little inside its range, the way a player closes
+/// left or the time limit is reached. At the start and every few seconds, a unit that has stopped with the nearest enemy
+/// beyond the reach of its shortest weapon is sent towards it, up to a little inside that reach, the way a player closes
 /// in: a unit under a move order walks on past enemies, so no order takes it further.
 /// </summary>
 public static class BalanceBattle
@@ -125,7 +125,7 @@ public static class BalanceBattle
             }
         }
 
-        /// <summary>Stopped units with no enemy in range close in on the nearest one.</summary>
+        /// <summary>Stopped units close in on the nearest enemy until it is in reach of every weapon they carry.</summary>
         public void Regroup(Side enemy)
         {
             var targets = enemy.Live.Select(u => u.Transform.Position).ToList();
@@ -133,7 +133,7 @@ public static class BalanceBattle
             {
                 var at = unit.Transform.Position;
                 var nearest = targets.MinBy(t => Vector3.DistanceSquared(t, at));
-                var range = unit.EABs.Max(w => w.attackRadio);
+                var range = unit.EABs.Min(w => w.attackRadio);
                 var distance = Vector3.Distance(nearest, at);
                 if (distance > range)
                 {
