@@ -49,6 +49,7 @@ public sealed class CommandLineOptions
         new("--bench-render", null, "time the drawing of many units against bare raylib", static (o, _) => o.BenchRender = true),
         new("--bench-battle-frame", null, "time the frames of a campaign battle with 300 fighting units, with and without fog and bars", static (o, _) => o.BenchBattleFrame = true),
         new("--bench-battle-load", null, "time the loading of every campaign level up to its first battle frame, without a window", static (o, _) => o.BenchBattleLoad = true),
+        new("--bench-balance", null, "time the balance lab's battles per second with one worker process, two, four and so on up to the core count", static (o, _) => o.BenchBalance = true),
         new("--bench-levels", "N", "with --bench-battle-load: time only the first N levels", static (o, v) => o.BenchLevels = ParsePositive("--bench-levels", v)),
         new("--balance", null, "fight seeded headless battles between equal-point forces of every pair of units, over the cores, and print each pair's win rate", static (o, _) => o.Balance = true),
         new("--units", "A,B,…", "with --balance: the units to pair, e.g. ID1001,ID1102 (default: every unit of the table)", static (o, v) => o.LabUnits = ParseUnits(v)),
@@ -135,6 +136,8 @@ public sealed class CommandLineOptions
     public bool BenchBattleFrame { get; private set; }
 
     public bool BenchBattleLoad { get; private set; }
+
+    public bool BenchBalance { get; private set; }
 
     /// <summary>Levels the load benchmark times; null times them all.</summary>
     public int? BenchLevels { get; private set; }
@@ -295,7 +298,7 @@ public sealed class CommandLineOptions
             }
 
             // Without a window nobody can close it: a headless run needs an end of its own.
-            if (Headless && Frames is null && !ValidateContent && !BenchRender && !BenchBattleFrame && !BenchBattleLoad)
+            if (Headless && Frames is null && !ValidateContent && !BenchRender && !BenchBattleFrame && !BenchBattleLoad && !BenchBalance)
             {
                 throw new CommandLineException("--headless needs an end: --frames N, or --level SECTION/LEVEL with --steps N");
             }

@@ -65,6 +65,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Bench.BattleLoadBenchmark.Run(options.BenchLevels);
         }
 
+        if (options.BenchBalance)
+        {
+            return Bench.BalanceBenchmark.Run();
+        }
+
         if (options.IsOnlineCli)
         {
             return new OnlineCli(options).Run();

@@ -31,7 +31,7 @@ public sealed class BalanceLab(CommandLineOptions options)
 
         try
         {
-            var results = Fight(plan, progress);
+            var results = Fight(plan, progress, Environment.ProcessorCount);
             output.Write(BalanceReport.Write(plan, results, options.LabFormat ?? BalanceFormat.Md));
             return GameLauncher.Success;
         }
@@ -70,14 +70,15 @@ public sealed class BalanceLab(CommandLineOptions options)
         return new BalancePlan(units, options.LabPoints ?? DefaultPoints, options.LabBattles ?? DefaultBattles, options.Seed, map);
     }
 
-    private static List<PairResult> Fight(BalancePlan plan, TextWriter progress)
+    /// <summary>Fights every battle of the plan, <paramref name="workers"/> worker processes at a time.</summary>
+    public static List<PairResult> Fight(BalancePlan plan, TextWriter progress, int workers)
     {
         var pairs = plan.Pairs.Select(p => (p.A, p.B, Jobs: plan.JobsOf(p.A, p.B).ToList())).ToList();
         var jobs = pairs.SelectMany(p => p.Jobs).ToList();
         var outcomes = new BattleOutcome[jobs.Count];
         var done = 0;
         using var cancel = new CancellationTokenSource();
-        var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount, CancellationToken = cancel.Token };
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = workers, CancellationToken = cancel.Token };
         var run = Parallel.ForEachAsync(Enumerable.Range(0, jobs.Count), parallel, async (index, token) =>
         {
             try
