@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Game.AI;
 using Game.Combat;
 using Game.Dev;
 using Game.Main;
@@ -28,11 +29,17 @@ public static class BalanceBattle
     /// <summary>Distance of a force's front row from its end of the map.</summary>
     public const float FrontDistance = 24f;
 
+    /// <summary>Battle steps the forces are placed at a multiple of: 20 seconds, whole view passes (33 steps) and keyframes (20).</summary>
+    private const int DeployPeriod = 660;
+
     private const int RowLength = 10;
 
     public static BattleOutcome Fight(BalanceJob job)
     {
         var host = BattleCli.StartBattle(BalanceMap.Target(job.Map), job.Seed);
+        WaitForDeployment(host, job.Map);
+        // How many frames the loading took depends on the machine's load; the fight starts from the seed alone.
+        Mathc.SeedRandom(job.Seed);
         ClearScene();
         var scene = TransferControl.Require();
         var field = new Field(scene.MapStartPoint, scene.MapSize);
@@ -65,6 +72,29 @@ public static class BalanceBattle
         }
 
         return new BattleOutcome(BattleVerdict.Timeout, limit, sideA.SurvivorPoints, sideB.SurvivorPoints);
+    }
+
+    /// <summary>
+    /// Runs the empty battle until the map's way-finding grid, read in the background, has arrived (orders before it
+    /// would find no path) and the battle clock stands at a whole number of <see cref="DeployPeriod"/>s, so that
+    /// the step-counting timers of the battle meet the forces at the same phase however long the loading took.
+    /// </summary>
+    private static void WaitForDeployment(GameHost host, string map)
+    {
+        for (var frame = 0; WayFindSystem.Require().WFPList.Count == 0 || GameControl.GameVSIndex % DeployPeriod != 0; frame++)
+        {
+            if (frame == BattleCli.MaxLoadFrames)
+            {
+                throw new BattleScriptException($"the way-finding grid of {map} did not arrive within {BattleCli.MaxLoadFrames} frames; see the log above");
+            }
+
+            if (WayFindSystem.Require().WFPList.Count == 0)
+            {
+                Thread.Sleep(1);
+            }
+
+            host.RunFrame(Time.FixedDeltaTime);
+        }
     }
 
     /// <summary>A level's scripted camps and placed units would join in; only the lab's forces fight.</summary>
