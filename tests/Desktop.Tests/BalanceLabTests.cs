@@ -118,10 +118,11 @@ public sealed class BalanceLabTests : IDisposable
         Assert.Equal(job, BalanceJob.Parse(job.ToString()));
     }
 
+    // Rifles against engineers is a close fight, where a battle that depended on anything but its seed would show.
     [Fact]
     public void TheSameSeedGivesTheSameTable()
     {
-        string[] args = ["--units", "ID1001,ID2001", "--battles", "2", "--seed", "7", "--format", "csv"];
+        string[] args = ["--units", "ID3001,ID3003", "--battles", "2", "--seed", "7", "--format", "csv"];
 
         var first = RunLab(args);
         var second = RunLab(args);
@@ -129,7 +130,7 @@ public sealed class BalanceLabTests : IDisposable
         Assert.True(first.ExitCode == 0, $"exit code {first.ExitCode}:\n{first.Output}");
         var lines = first.StandardOutput.Trim().Split('\n');
         Assert.Equal(2, lines.Length);
-        Assert.StartsWith("ID1001,30,60,ID2001,30,60,2,", lines[1], StringComparison.Ordinal);
+        Assert.StartsWith("ID3001,30,60,ID3003,20,60,2,", lines[1], StringComparison.Ordinal);
         Assert.Equal(first.StandardOutput, second.StandardOutput);
     }
 
