@@ -33,6 +33,7 @@ public sealed class BalanceLab(CommandLineOptions options)
         {
             var results = Fight(plan, progress, Environment.ProcessorCount);
             output.Write(BalanceReport.Write(plan, results, options.LabFormat ?? BalanceFormat.Md));
+            output.Flush();
             return GameLauncher.Success;
         }
         catch (BattleWorkerException error)
