@@ -9,7 +9,11 @@ public static class AppProcess
 
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Frontline1939.dll");
 
-    public sealed record Result(int ExitCode, string Output);
+    /// <summary>The exit code and everything printed; <see cref="StandardOutput"/> holds standard output alone.</summary>
+    public sealed record Result(int ExitCode, string Output)
+    {
+        public string StandardOutput { get; init; } = string.Empty;
+    }
 
     public static Result Run(bool needsDisplay, params string[] args) => Run(needsDisplay, new Dictionary<string, string>(), args);
 
@@ -54,6 +58,6 @@ public static class AppProcess
             throw new TimeoutException($"Frontline1939 {string.Join(' ', args)} did not end within {timeout}");
         }
 
-        return new Result(process.ExitCode, output.Result + errors.Result);
+        return new Result(process.ExitCode, output.Result + errors.Result) { StandardOutput = output.Result };
     }
 }
