@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Net;
+using GameServer.Accounts;
 
 namespace GameServer;
 
-/// <summary>Options: --port N (default 9900), --db PATH, --address IP (default all interfaces); or --version alone.</summary>
+/// <summary>Options: --port N (default 9900), --db PATH or postgres://USER@HOST:PORT/DATABASE, --address IP (default all interfaces); or --version alone.</summary>
 public static class ServerCommandLine
 {
-    public const string Usage = "usage: GameServer [--port N] [--db PATH] [--address IP] | --version";
+    public const string Usage = "usage: GameServer [--port N] [--db PATH|postgres://USER@HOST:PORT/DATABASE] [--address IP] | --version";
 
     public static bool AsksForVersion(IReadOnlyList<string> args) => args is ["--version"];
 
@@ -27,7 +28,9 @@ public static class ServerCommandLine
 
         if (settings.DatabasePath.Length == 0)
             throw new ArgumentException("No user data folder for the database: set HOME (or XDG_DATA_HOME), or pass --db PATH.");
-        if (Directory.Exists(settings.DatabasePath))
+        if (AccountStores.IsPostgres(settings.DatabasePath))
+            _ = AccountStores.PostgresConnectionString(settings.DatabasePath);
+        else if (Directory.Exists(settings.DatabasePath))
             throw new ArgumentException($"--db {settings.DatabasePath} is a folder: give the path of the database file.");
         return settings;
     }

@@ -2,6 +2,7 @@ using System.Net.Sockets;
 using GameServer.Accounts;
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace GameServer;
 
@@ -36,7 +37,7 @@ public static class ServerProgram
                 error,
                 levels: ShippedTables.LoadLevels(ShippedTables.ReadContent));
         }
-        catch (Exception problem) when (problem is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception problem) when (problem is SqliteException or NpgsqlException or IOException or UnauthorizedAccessException)
         {
             await error.WriteLineAsync($"cannot open the database {settings.DatabasePath}: {problem.Message}").ConfigureAwait(false);
             return StartFailed;

@@ -17,6 +17,7 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerLog log;
     private readonly FrameDispatcher dispatcher;
     private readonly AccountFrames accountFrames;
+    private readonly IAccountStore store;
     private readonly ConcurrentDictionary<ClientSession, Task> connections = new();
     private readonly ConnectionLimiter limiter;
     private readonly AcceptBackoff acceptBackoff;
@@ -41,7 +42,7 @@ public sealed class GameServerHost : IAsyncDisposable
         limiter = new ConnectionLimiter(settings.MaxConnections, settings.MaxConnectionsPerAddress);
         acceptBackoff = new AcceptBackoff(log);
         refusals = new SummarisedLog(log, "connection.refused", settings.AbuseLogInterval, time);
-        var store = new SqliteAccountStore(settings.DatabasePath);
+        store = AccountStores.Open(settings.DatabasePath);
         var sessions = new SessionRegistry();
         var registry = new RoomRegistry();
         var rooms = new RoomService(registry, settings);
@@ -99,6 +100,7 @@ public sealed class GameServerHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
+        (store as IDisposable)?.Dispose();
         stopping.Dispose();
     }
 
