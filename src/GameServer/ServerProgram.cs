@@ -1,5 +1,6 @@
 using System.Net.Sockets;
 using GameServer.Accounts;
+using GameServer.Cluster;
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
 using Npgsql;
@@ -26,6 +27,9 @@ public static class ServerProgram
             await error.WriteLineAsync(ServerCommandLine.Usage).ConfigureAwait(false);
             return BadCommandLine;
         }
+
+        if (settings.Cluster)
+            return await RunClusterNodeAsync(settings, output, error, stopRequested).ConfigureAwait(false);
 
         GameServerHost host;
         try
@@ -58,6 +62,34 @@ public static class ServerProgram
             await output.WriteLineAsync($"listening on {host.EndPoint.Address}:{host.Port}").ConfigureAwait(false);
             await stopRequested.ConfigureAwait(false);
             await host.StopAsync().ConfigureAwait(false);
+        }
+
+        return Stopped;
+    }
+
+    private static async Task<int> RunClusterNodeAsync(ServerSettings settings, TextWriter output, TextWriter error, Task stopRequested)
+    {
+        ClusterNode node;
+        try
+        {
+            node = await ClusterNode.StartAsync(
+                settings,
+                ShippedTables.LoadStore(ShippedTables.ReadContent),
+                ShippedTables.LoadSevenDay(ShippedTables.ReadContent),
+                error,
+                ShippedTables.LoadLevels(ShippedTables.ReadContent)).ConfigureAwait(false);
+        }
+        catch (Exception problem) when (problem is NpgsqlException or SocketException or Orleans.Runtime.OrleansException or IOException)
+        {
+            await error.WriteLineAsync($"cannot start the cluster node on {settings.DatabasePath}: {problem.Message}").ConfigureAwait(false);
+            return StartFailed;
+        }
+
+        await using (node.ConfigureAwait(false))
+        {
+            await output.WriteLineAsync($"listening on {node.Server.EndPoint.Address}:{node.Server.Port}").ConfigureAwait(false);
+            await output.WriteLineAsync($"cluster node {node.Gateway.Node} on silo port {settings.SiloPort}").ConfigureAwait(false);
+            await stopRequested.ConfigureAwait(false);
         }
 
         return Stopped;

@@ -1,0 +1,83 @@
+using System.Collections.Concurrent;
+using GameServer.Hosting;
+using Orleans;
+
+namespace GameServer.Cluster;
+
+/// <summary>
+/// This node's end of the grains' calls: the logged-in connections here, by connection id. Its reference is what
+/// the grains keep for every player of this node.
+/// </summary>
+public sealed class NodeGateway(ServerLog log) : IGateway
+{
+    private readonly ConcurrentDictionary<long, ClientSession> sessions = new();
+
+    public string Node { get; } = Guid.NewGuid().ToString("N")[..12];
+
+    /// <summary>Set once the silo is up: the reference to this object that grains can call.</summary>
+    public IGateway? Reference { get; set; }
+
+    public MemberCard Card(ClientSession session) =>
+        new(session.Uid, session.Name, session.Level, Node, session.Id, Reference ?? throw new InvalidOperationException("The node is not started."));
+
+    public void Add(ClientSession session) => sessions[session.Id] = session;
+
+    public void Remove(ClientSession session) => sessions.TryRemove(session.Id, out _);
+
+    public Task Deliver(Delivery[] frames)
+    {
+        foreach (var delivery in frames)
+        {
+            if (sessions.TryGetValue(delivery.Connection, out var session))
+                session.Send(delivery.Frame);
+        }
+
+        return Task.CompletedTask;
+    }
+
+    public Task SendToAll(byte[] frame)
+    {
+        foreach (var session in sessions.Values)
+            session.Send(frame);
+        return Task.CompletedTask;
+    }
+
+    public Task CloseReplaced(long connection)
+    {
+        if (sessions.TryGetValue(connection, out var session))
+            session.CloseAsReplaced(log);
+        return Task.CompletedTask;
+    }
+}
+
+/// <summary>Calls from a connection to the grains. A call that fails (its grain's node just died) is answered with a tip.</summary>
+public static class GrainCalls
+{
+    public static async Task Run(ClientSession session, Func<Task> call)
+    {
+        try
+        {
+            await call().ConfigureAwait(false);
+        }
+        catch (Exception error) when (IsClusterFault(error))
+        {
+            session.SendTip(ServerTexts.TryAgain);
+        }
+    }
+
+    public static async Task<T?> Run<T>(ClientSession session, Func<Task<T>> call)
+    {
+        try
+        {
+            return await call().ConfigureAwait(false);
+        }
+        catch (Exception error) when (IsClusterFault(error))
+        {
+            session.SendTip(ServerTexts.TryAgain);
+            return default;
+        }
+    }
+
+    /// <summary>Faults of the cluster, not of the request: a dead node, a timeout, storage out of reach.</summary>
+    public static bool IsClusterFault(Exception error) => error is OrleansException or TimeoutException or Npgsql.NpgsqlException;
+}
