@@ -53,7 +53,7 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await using var cid = await SignedUpAsync(cluster.Nodes[2], "Cid");
         await using var bob = await SignedUpAsync(cluster.Nodes[1], "Bob");
         await using var dan = await SignedUpAsync(cluster.Nodes[2], "Dan");
-        var bought = await ann.ChangeAsync(NetProtBAccountType.Goods, "ID101");
+        var bought = await ann.ChangeAsync(NetProtBAccountType.Goods, "ID1101");
         Assert.Equal((int)NetProtBAccountType.Info, bought.ProtB);
         await RoomFlowTests.GatherAsync(ann, cid);
         await RoomFlowTests.StartBattleAsync(ann, cid);
