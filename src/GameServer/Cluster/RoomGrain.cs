@@ -1,5 +1,6 @@
 using GameServer.Lobby;
 using Orleans;
+using Orleans.Placement;
 using Orleans.Runtime;
 
 namespace GameServer.Cluster;
@@ -39,7 +40,9 @@ public sealed class RoomRecord
 /// <summary>
 /// A room in the cluster. It runs the same <see cref="Room"/> rules as one node; frames for the players are gathered
 /// per node during a call and handed over before the next call starts, so every player sees one order.
+/// It starts on the node of the player who opened it, the host, whose keyframes every other player waits for.
 /// </summary>
+[PreferLocalPlacement]
 [CollectionAgeLimit(Minutes = 120)]
 public sealed class RoomGrain(
     [PersistentState("room", ClusterNode.StorageName)] IPersistentState<RoomRecord> saved,

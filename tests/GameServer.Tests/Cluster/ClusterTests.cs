@@ -72,6 +72,36 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await RoomFlowTests.GatherAsync(annElsewhere, cid);
     }
 
+    [Fact]
+    public async Task A_battle_whose_room_ran_on_a_killed_node_ends_with_a_clear_message_and_the_room_goes_on_elsewhere()
+    {
+        using var cluster = LocalCluster.Start(postgres.NewDatabase(), nodes: 3);
+        await using var ann = await SignedUpAsync(cluster.Nodes[0], "Ann");
+        await using var bob = await SignedUpAsync(cluster.Nodes[1], "Bob");
+        await using var cid = await SignedUpAsync(cluster.Nodes[2], "Cid");
+        // The room starts on its opener's node; the opener leaves, and Bob hosts a battle there from another node.
+        var number = await RoomFlowTests.GatherAsync(ann, bob);
+        await ann.SendAsync(NetProtBRoomType.Quit);
+        await bob.ExpectAsync(NetProtBRoomType.InfoPlayer);
+        await cid.SendAsync(NetProtBRoomType.Join, number);
+        await cid.ExpectAsync(NetProtBRoomType.Join);
+        await bob.ExpectAsync(NetProtBRoomType.InfoPlayer);
+        await RoomFlowTests.StartBattleAsync(bob, cid);
+        await LoadAsync(bob, cid);
+
+        cluster.Nodes[0].Kill();
+
+        foreach (var player in new[] { bob, cid })
+        {
+            var tip = await ExpectWithinAsync(player, NetProtAType.System, (int)NetProtBSystemType.Tip, TimeSpan.FromSeconds(60));
+            Assert.Equal(ServerTexts.BattleLostWithNode, tip.ProtD);
+            await player.ExpectAsync(NetProtBRoomType.GameEnd);
+        }
+
+        await ChatGetsThroughAsync(cid, bob);
+        await RoomFlowTests.StartBattleAsync(bob, cid);
+    }
+
     private static string PlayerRecordsAfter(string infoRecord) => "," + infoRecord;
 
     /// <summary>Room chat between two players; a line sent while the room moves to another node may be lost, so it is sent again.</summary>
@@ -97,15 +127,14 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         }
     }
 
-    private static async Task ExpectWithinAsync(TestClient client, NetProtAType protA, int protB, TimeSpan limit)
+    private static async Task<NetModel> ExpectWithinAsync(TestClient client, NetProtAType protA, int protB, TimeSpan limit)
     {
         var deadline = DateTime.UtcNow + limit;
         while (true)
         {
             try
             {
-                await client.ExpectAsync(protA, protB);
-                return;
+                return await client.ExpectAsync(protA, protB);
             }
             catch (OperationCanceledException) when (DateTime.UtcNow < deadline)
             {
