@@ -81,10 +81,3 @@ public sealed class TemporaryPostgres : IDisposable
         throw new InvalidOperationException("The tests run outside the repository: no Frontline.slnx above " + AppContext.BaseDirectory);
     }
 }
-
-/// <summary>One PostgreSQL server shared by every test that needs one.</summary>
-[CollectionDefinition(Name)]
-public sealed class PostgresCollection : ICollectionFixture<TemporaryPostgres>
-{
-    public const string Name = "postgres";
-}
