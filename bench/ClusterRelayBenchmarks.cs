@@ -15,14 +15,18 @@ namespace Bench;
 
 /// <summary>
 /// Battle-order relay of 200 rooms of four players, side by side: one server process (SQLite), one cluster node, and
-/// three cluster nodes with each room's players spread over them (all on loopback, in this process, one PostgreSQL
-/// server). Every player sends its orders at once; each order carries its send time, so the columns give the
+/// three cluster nodes, first with each room's players on one node (rooms spread over the nodes), then with each
+/// room's players spread over the nodes (all on loopback, in this process, one PostgreSQL server). Every player sends its orders at once; each order carries its send time, so the columns give the
 /// 99th-percentile time from send to arrival over every delivery, and the orders relayed per second and per room.
 /// </summary>
 [Config(typeof(Columns))]
 public class ClusterRelayBenchmarks
 {
     private const int PlayersPerRoom = 4;
+    private const string OneNode = "one server";
+    private const string ClusterOfOne = "1 node";
+    private const string RoomsSpread = "3 nodes, a room per node";
+    private const string PlayersSpread = "3 nodes, a room's players spread";
 
     private readonly List<BenchClient[]> rooms = [];
     private readonly List<IAsyncDisposable> servers = [];
@@ -32,8 +36,8 @@ public class ClusterRelayBenchmarks
     private long measuredTicks;
     private int runs;
 
-    [Params("one node", "cluster of 1", "cluster of 3")]
-    public string Setup { get; set; } = "one node";
+    [Params(OneNode, ClusterOfOne, RoomsSpread, PlayersSpread)]
+    public string Setup { get; set; } = OneNode;
 
     [Params(200)]
     public int Rooms { get; set; }
@@ -55,11 +59,16 @@ public class ClusterRelayBenchmarks
             MaxConnectionsPerAddress = int.MaxValue,
             BattleLineBurst = int.MaxValue,
             FrameBurst = int.MaxValue,
+            // Players sit silent while the other rooms are set up.
+            IdleTimeout = TimeSpan.FromMinutes(10),
         };
-        var ports = Setup == "one node" ? [await StartSingleAsync(settings)] : await StartClusterAsync(settings, Setup == "cluster of 1" ? 1 : 3);
-        var opening = Enumerable.Range(0, Rooms).Select(room =>
-            RelayBenchmarks.OpenGameRoomAsync(seat => ports[(room + seat) % ports.Count], room, PlayersPerRoom));
-        rooms.AddRange(await Task.WhenAll(opening));
+        var ports = Setup == OneNode ? [await StartSingleAsync(settings)] : await StartClusterAsync(settings, Setup == ClusterOfOne ? 1 : 3);
+        for (var room = 0; room < Rooms; room++)
+        {
+            var first = room;
+            Func<int, int> portOfSeat = Setup == PlayersSpread ? seat => ports[(first + seat) % ports.Count] : _ => ports[first % ports.Count];
+            rooms.Add(await RelayBenchmarks.OpenGameRoomAsync(portOfSeat, room, PlayersPerRoom));
+        }
     }
 
     [GlobalCleanup]

@@ -68,7 +68,8 @@ public sealed class ClusterNode : IAsyncDisposable
                 new ClusterSessions(grains, gateway));
         });
         var node = new ClusterNode(silo, server, gateway!, rooms!);
-        await grains.GetGrain<IWorldChannelGrain>("world").Subscribe(gateway!.Node, gateway.Reference!).ConfigureAwait(false);
+        gateway!.Open();
+        await grains.GetGrain<IWorldChannelGrain>("world").Subscribe(gateway.Node, gateway.Reference!).ConfigureAwait(false);
         await server.StartAsync().ConfigureAwait(false);
         return node;
     }
@@ -80,6 +81,7 @@ public sealed class ClusterNode : IAsyncDisposable
         await watching.ConfigureAwait(false);
         stopping.Dispose();
         await Server.DisposeAsync().ConfigureAwait(false);
+        Gateway.Close();
         await silo.StopAsync().ConfigureAwait(false);
         silo.Dispose();
     }

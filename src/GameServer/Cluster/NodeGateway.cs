@@ -10,9 +10,19 @@ namespace GameServer.Cluster;
 /// </summary>
 public sealed class NodeGateway(ServerLog log) : IGateway
 {
+    private static readonly ConcurrentDictionary<string, NodeGateway> InThisProcess = new(StringComparer.Ordinal);
+
     private readonly ConcurrentDictionary<long, ClientSession> sessions = new();
 
     public string Node { get; } = Guid.NewGuid().ToString("N")[..12];
+
+    /// <summary>The gateway of a node running in this process: a grain here hands its frames over directly.</summary>
+    public static NodeGateway? Local(string node) => InThisProcess.GetValueOrDefault(node);
+
+    /// <summary>Makes this gateway reachable directly from grains in this process, until <see cref="Close"/>.</summary>
+    public void Open() => InThisProcess[Node] = this;
+
+    public void Close() => InThisProcess.TryRemove(Node, out _);
 
     /// <summary>Set once the silo is up: the reference to this object that grains can call.</summary>
     public IGateway? Reference { get; set; }

@@ -33,13 +33,22 @@ public sealed class Outbox
         return node.Frames;
     }
 
-    /// <summary>Hands every node its frames at once and waits for all; returns the nodes that could not take them.</summary>
+    /// <summary>
+    /// Hands every node its frames at once and waits for all; returns the nodes that could not take them.
+    /// A node in this process takes them at once, without a message.
+    /// </summary>
     public async Task<HashSet<string>> Flush()
     {
         var sending = byNode.Select(async node =>
         {
             try
             {
+                if (NodeGateway.Local(node.Key) is { } local)
+                {
+                    await local.Deliver([.. node.Value.Frames]);
+                    return (string?)null;
+                }
+
                 await node.Value.Gateway.Deliver([.. node.Value.Frames]);
                 return (string?)null;
             }

@@ -35,12 +35,6 @@ public sealed class SessionRegistry(ServerLog log) : ISessions
         return Task.CompletedTask;
     }
 
-    public ClientSession? Find(long connectionId)
-    {
-        lock (gate)
-            return byUid.Values.FirstOrDefault(session => session.Id == connectionId);
-    }
-
     public void SendToAll(byte[] frame)
     {
         lock (gate)
