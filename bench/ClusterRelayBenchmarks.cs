@@ -25,8 +25,8 @@ public class ClusterRelayBenchmarks
     private const int PlayersPerRoom = 4;
     private const string OneNode = "one server";
     private const string ClusterOfOne = "1 node";
-    private const string RoomsSpread = "3 nodes, a room per node";
-    private const string PlayersSpread = "3 nodes, a room's players spread";
+    private const string RoomsSpread = "3 nodes";
+    private const string PlayersSpread = "3 nodes mixed";
 
     private readonly List<BenchClient[]> rooms = [];
     private readonly List<IAsyncDisposable> servers = [];

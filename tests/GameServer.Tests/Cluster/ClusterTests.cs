@@ -45,8 +45,10 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await bob.ExpectAsync(NetProtBRoomType.GameEnd);
     }
 
-    [Fact]
-    public async Task A_killed_node_moves_its_rooms_and_its_players_log_in_elsewhere_with_what_was_confirmed()
+    [Theory]
+    [InlineData("killed")]
+    [InlineData("stopped")]
+    public async Task A_lost_node_moves_its_rooms_and_its_players_log_in_elsewhere_with_what_was_confirmed(string end)
     {
         using var cluster = LocalCluster.Start(postgres.NewDatabase(), nodes: 3);
         await using var ann = await SignedUpAsync(cluster.Nodes[0], "Ann");
@@ -60,7 +62,10 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await LoadAsync(ann, cid);
         await RoomFlowTests.GatherAsync(bob, dan);
 
-        cluster.Nodes[0].Kill();
+        if (end == "killed")
+            cluster.Nodes[0].Kill();
+        else
+            cluster.Nodes[0].Stop();
 
         // The battle whose host was on the dead node ends for the guest, with the end of battle it would get on one node.
         await ExpectWithinAsync(cid, NetProtAType.Room, (int)NetProtBRoomType.GameEnd, TimeSpan.FromSeconds(60));
