@@ -62,12 +62,21 @@ public class ClusterRelayBenchmarks
             // Players sit silent while the other rooms are set up.
             IdleTimeout = TimeSpan.FromMinutes(10),
         };
-        var ports = Setup == OneNode ? [await StartSingleAsync(settings)] : await StartClusterAsync(settings, Setup == ClusterOfOne ? 1 : 3);
-        for (var room = 0; room < Rooms; room++)
+        try
         {
-            var first = room;
-            Func<int, int> portOfSeat = Setup == PlayersSpread ? seat => ports[(first + seat) % ports.Count] : _ => ports[first % ports.Count];
-            rooms.Add(await RelayBenchmarks.OpenGameRoomAsync(portOfSeat, room, PlayersPerRoom));
+            var ports = Setup == OneNode ? [await StartSingleAsync(settings)] : await StartClusterAsync(settings, Setup == ClusterOfOne ? 1 : 3);
+            for (var room = 0; room < Rooms; room++)
+            {
+                var first = room;
+                Func<int, int> portOfSeat = Setup == PlayersSpread ? seat => ports[(first + seat) % ports.Count] : _ => ports[first % ports.Count];
+                rooms.Add(await RelayBenchmarks.OpenGameRoomAsync(portOfSeat, room, PlayersPerRoom));
+            }
+        }
+        catch
+        {
+            // The harness skips the cleanup of a failed setup; the database server must not outlive the run.
+            await Stop();
+            throw;
         }
     }
 
