@@ -29,7 +29,8 @@ public sealed record RoomEntry([property: Id(0)] int Number, [property: Id(1)] s
 /// <summary>The TCP side of a node, called by the grains: frames for its connections, and a replaced login to close.</summary>
 public interface IGateway : IGrainObserver
 {
-    Task Deliver(Delivery[] frames);
+    /// <summary>Queues each frame on its connection; returns the connections of the batch that are no longer logged in here.</summary>
+    Task<long[]> Deliver(Delivery[] frames);
 
     Task SendToAll(byte[] frame);
 

@@ -34,15 +34,18 @@ public sealed class NodeGateway(ServerLog log) : IGateway
 
     public void Remove(ClientSession session) => sessions.TryRemove(session.Id, out _);
 
-    public Task Deliver(Delivery[] frames)
+    public Task<long[]> Deliver(Delivery[] frames)
     {
+        List<long>? closed = null;
         foreach (var delivery in frames)
         {
-            if (sessions.TryGetValue(delivery.Connection, out var session))
+            if (!sessions.TryGetValue(delivery.Connection, out var session))
+                (closed ??= []).Add(delivery.Connection);
+            else if (delivery.Frame.Length > 0)
                 session.Send(delivery.Frame);
         }
 
-        return Task.CompletedTask;
+        return Task.FromResult(closed is null ? [] : closed.Distinct().ToArray());
     }
 
     public Task SendToAll(byte[] frame)

@@ -23,8 +23,8 @@ public sealed class Outbox
 
     public void Add(MemberCard member, byte[] frame) => Frames(member).Add(new Delivery(member.Connection, frame));
 
-    /// <summary>The member's node gets a (maybe empty) hand-over in the next flush, which shows whether it still answers.</summary>
-    public void Touch(MemberCard member) => Frames(member);
+    /// <summary>The member's node gets an empty frame list in the next flush, which shows whether the node and the connection are still there.</summary>
+    public void Touch(MemberCard member) => Frames(member).Add(new Delivery(member.Connection, []));
 
     private List<Delivery> Frames(MemberCard member)
     {
@@ -34,31 +34,28 @@ public sealed class Outbox
     }
 
     /// <summary>
-    /// Hands every node its frames at once and waits for all; returns the nodes that could not take them.
-    /// A node in this process takes them at once, without a message.
+    /// Hands every node its frames at once and waits for all. Returns the connections that are gone: each one whose
+    /// node no longer has it, and all of a node that no longer answers. A node in this process takes its frames at
+    /// once, without a message.
     /// </summary>
-    public async Task<HashSet<string>> Flush()
+    public async Task<HashSet<(string Node, long Connection)>> Flush()
     {
         var sending = byNode.Select(async node =>
         {
             try
             {
-                if (NodeGateway.Local(node.Key) is { } local)
-                {
-                    await local.Deliver([.. node.Value.Frames]);
-                    return (string?)null;
-                }
-
-                await node.Value.Gateway.Deliver([.. node.Value.Frames]);
-                return (string?)null;
+                var closed = NodeGateway.Local(node.Key) is { } local
+                    ? await local.Deliver([.. node.Value.Frames])
+                    : await node.Value.Gateway.Deliver([.. node.Value.Frames]);
+                return closed.Select(connection => (node.Key, connection));
             }
             catch (Exception error) when (error is not OperationCanceledException)
             {
-                return node.Key;
+                return node.Value.Frames.Select(delivery => (node.Key, delivery.Connection));
             }
         }).ToList();
         byNode.Clear();
         var results = await Task.WhenAll(sending);
-        return [.. results.OfType<string>()];
+        return [.. results.SelectMany(gone => gone)];
     }
 }

@@ -139,7 +139,7 @@ public sealed class RoomGrain(
     public async Task Check()
     {
         foreach (var player in room?.Players ?? [])
-            outbox.Touch(((RemoteMember)player.Member).Card);
+            outbox.Touch(Card(player));
         await Deliver();
     }
 
@@ -191,20 +191,25 @@ public sealed class RoomGrain(
         await Deliver();
     }
 
-    /// <summary>A node that cannot take its frames is gone: its players leave the room as if they had disconnected.</summary>
+    /// <summary>
+    /// A player whose connection is gone (closed while the room could not be told, or on a node that no longer
+    /// answers) leaves the room as if it had disconnected.
+    /// </summary>
     private async Task Deliver()
     {
         var gone = await outbox.Flush();
         if (gone.Count == 0 || room is null)
             return;
-        foreach (var player in room.Players.Where(player => gone.Contains(((RemoteMember)player.Member).Card.Node)).ToList())
+        foreach (var player in room.Players.Where(player => gone.Contains((Card(player).Node, Card(player).Connection))).ToList())
         {
             room.Leave(player);
-            members.Remove(((RemoteMember)player.Member).Card.Key);
+            members.Remove(Card(player).Key);
         }
 
         await SaveAndDeliver();
     }
+
+    private static MemberCard Card(RoomPlayer player) => ((RemoteMember)player.Member).Card;
 
     private Room Restore(RoomRecord record)
     {
@@ -230,7 +235,7 @@ public sealed class RoomGrain(
         record.Settings = current.Settings;
         record.State = current.State;
         record.Seats = [.. current.Players.Select(player => new SeatRecord(
-            ((RemoteMember)player.Member).Card, player.Camp, player.Team, player.Ready, player.Progress, player.Loaded))];
+            Card(player), player.Camp, player.Team, player.Ready, player.Progress, player.Loaded))];
         record.Chat = [.. current.Chat.Lines];
     }
 }
