@@ -85,6 +85,46 @@ public sealed class AccountStoreContractTests(TemporaryPostgres postgres) : IDis
         Assert.Equal(["ID001", "ID101", "CM01", "ID102"], reopened.UnitCards);
     }
 
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_database_made_before_the_gift_counter_gets_it_at_start_and_keeps_its_accounts(string kind)
+    {
+        var database = NewDatabase(kind);
+        // The accounts table as the first servers made it, with one account in it.
+        const string Columns = "uid, name, password_hash, password_salt, password_iterations, level, level_exp, rmb1, rmb2, section, "
+            + "seven_day_claims, seven_day_last, reward_day, rewards_today";
+        const string Counters = "10, 3, 40, 500, 60, 2, 1, 100, 100, 2";
+        if (kind == "postgres")
+        {
+            RunPostgres(database, $"""
+                CREATE TABLE accounts (uid TEXT PRIMARY KEY, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, password_hash BYTEA NOT NULL,
+                    password_salt BYTEA NOT NULL, password_iterations INTEGER NOT NULL, level INTEGER NOT NULL, level_exp INTEGER NOT NULL,
+                    rmb1 INTEGER NOT NULL, rmb2 INTEGER NOT NULL, section INTEGER NOT NULL, seven_day_claims INTEGER NOT NULL,
+                    seven_day_last INTEGER NOT NULL, reward_day INTEGER NOT NULL, rewards_today INTEGER NOT NULL,
+                    created_utc TIMESTAMPTZ NOT NULL DEFAULT now());
+                INSERT INTO accounts ({Columns}, name_key) VALUES ('u1', 'Ann', '\x01', '\x02', {Counters}, 'ann');
+                """);
+        }
+        else
+        {
+            RunSqlite(database, $"""
+                CREATE TABLE accounts (uid TEXT PRIMARY KEY, name TEXT NOT NULL UNIQUE COLLATE NOCASE, password_hash BLOB NOT NULL,
+                    password_salt BLOB NOT NULL, password_iterations INTEGER NOT NULL, level INTEGER NOT NULL, level_exp INTEGER NOT NULL,
+                    rmb1 INTEGER NOT NULL, rmb2 INTEGER NOT NULL, section INTEGER NOT NULL, seven_day_claims INTEGER NOT NULL,
+                    seven_day_last INTEGER NOT NULL, reward_day INTEGER NOT NULL, rewards_today INTEGER NOT NULL, created_utc TEXT NOT NULL);
+                INSERT INTO accounts ({Columns}, created_utc) VALUES ('u1', 'Ann', x'01', x'02', {Counters}, '2026-01-01');
+                """);
+        }
+
+        var store = Open(kind, database);
+        var player = store.LoadPlayer("u1")!;
+        store.SavePlayer(player with { GiftsToday = 3 });
+
+        Assert.Equal((3, 500, 0), (player.Level, player.Rmb1, player.GiftsToday));
+        Assert.Equal(3, store.LoadPlayer("u1")!.GiftsToday);
+        Assert.Equal("u1", store.FindByName("ANN")!.Uid);
+    }
+
     [Fact]
     public async Task Two_nodes_signing_up_one_name_at_once_make_exactly_one_account()
     {
@@ -108,6 +148,24 @@ public sealed class AccountStoreContractTests(TemporaryPostgres postgres) : IDis
         var error = Assert.Throws<ArgumentException>(() => AccountStores.PostgresConnectionString(address));
 
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    private static void RunPostgres(string database, string sql)
+    {
+        using var connection = new Npgsql.NpgsqlConnection(AccountStores.PostgresConnectionString(database));
+        connection.Open();
+        using var command = new Npgsql.NpgsqlCommand(sql, connection);
+        command.ExecuteNonQuery();
+    }
+
+    private static void RunSqlite(string database, string sql)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(database)!);
+        using var connection = new SqliteConnection($"Data Source={database}");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     private string NewDatabase(string kind) =>
