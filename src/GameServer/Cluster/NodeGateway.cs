@@ -34,7 +34,10 @@ public sealed class NodeGateway(ServerLog log) : IGateway
 
     public void Remove(ClientSession session) => sessions.TryRemove(session.Id, out _);
 
-    public Task<long[]> Deliver(Delivery[] frames)
+    public Task<long[]> Deliver(Delivery[] frames) => Task.FromResult(DeliverNow(frames));
+
+    /// <summary>Queues each frame on its connection; returns the connections that are no longer logged in here.</summary>
+    public long[] DeliverNow(IEnumerable<Delivery> frames)
     {
         List<long>? closed = null;
         foreach (var delivery in frames)
@@ -45,7 +48,7 @@ public sealed class NodeGateway(ServerLog log) : IGateway
                 session.Send(delivery.Frame);
         }
 
-        return Task.FromResult(closed is null ? [] : closed.Distinct().ToArray());
+        return closed is null ? [] : [.. closed.Distinct()];
     }
 
     public Task SendToAll(byte[] frame)

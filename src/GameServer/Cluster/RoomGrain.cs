@@ -197,7 +197,7 @@ public sealed class RoomGrain(
     /// </summary>
     private async Task Deliver()
     {
-        var gone = await outbox.Flush();
+        var gone = outbox.Flush();
         if (gone.Count == 0 || room is null)
             return;
         foreach (var player in room.Players.Where(player => gone.Contains((Card(player).Node, Card(player).Connection))).ToList())
