@@ -32,6 +32,14 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
     public int CodepointCount => codepoints.Count;
 
+    public int Version { get; private set; }
+
+    /// <summary>The texture plain rectangles are drawn with.</summary>
+    public uint ShapesTexture => Rlgl.GetTextureIdDefault();
+
+    /// <summary>The texture text of this size is drawn from.</summary>
+    public uint TextureOf(float fontSize) => Pick(fontSize).Font.Texture.Id;
+
     public float LineHeight(float fontSize) => fontSize * LineHeightFactor;
 
     public float Width(ReadOnlySpan<char> text, float fontSize)
@@ -114,6 +122,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
 
         missing = false;
         lastLoad = DateTime.UtcNow;
+        Version++;
     }
 
     private void Unload()

@@ -265,7 +265,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawEffects(Camera camera)
     {
-        ribbons.Begin(camera.Transform.Position);
+        ribbons.Begin(view, camera.Transform.Position);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.DisableBackfaceCulling();
