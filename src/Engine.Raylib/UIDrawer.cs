@@ -99,7 +99,7 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
 
         if (texture is not { } tex)
         {
-            Use(fonts.ShapesTexture);
+            Use(fonts.Texture);
             Raylib.DrawRectangleRec(ToRaylib(filled), color);
             return;
         }
@@ -173,7 +173,7 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
             var piece = pieces[i];
             if (!string.IsNullOrWhiteSpace(piece.Text))
             {
-                Use(fonts.TextureOf(size));
+                Use(fonts.Texture);
                 fonts.Draw(piece.Text, piece.X, piece.Y, size, piece.Color.ToRaylib(visual.Alpha));
             }
         }
