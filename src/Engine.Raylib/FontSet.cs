@@ -151,6 +151,8 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         }
 
         Raylib.ImageDrawRectangle(ref combined, 0, top, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        // Everything on it is white with coverage in alpha: two bytes a texel, as raylib keeps its own font pages.
+        Raylib.ImageFormat(ref combined, PixelFormat.UncompressedGrayAlpha);
         atlas = Raylib.LoadTextureFromImage(combined);
         Raylib.UnloadImage(combined);
         Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
