@@ -114,7 +114,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return fonts[^1];
     }
 
-    /// <summary>Renders every size's glyphs, stacks their pages in one image under each other with the white block below, and uploads it.</summary>
+    /// <summary>Renders every size's glyphs, puts their pages and the white block side by side in one image, and uploads it.</summary>
     private void Load()
     {
         var list = codepoints.Order().ToArray();
@@ -136,21 +136,21 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
             }
         }
 
-        var combined = Raylib.GenImageColor(Math.Max(WhiteBlock, pages.Max(p => p.Page.Width)), pages.Sum(p => p.Page.Height) + WhiteBlock, new Raylib_cs.Color(0, 0, 0, 0));
+        // The largest page on the left, the others stacked beside it, the white block under them: about square.
+        var largest = pages[^1].Page;
+        var column = pages.SkipLast(1).ToList();
+        var width = largest.Width + Math.Max(WhiteBlock, column.Select(p => p.Page.Width).DefaultIfEmpty(0).Max());
+        var height = Math.Max(largest.Height, column.Sum(p => p.Page.Height) + WhiteBlock);
+        var combined = Raylib.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+        Place(ref combined, pages[^1], 0, 0);
         var top = 0;
-        foreach (var (font, page) in pages)
+        foreach (var page in column)
         {
-            Raylib.ImageDraw(ref combined, page, new Rectangle(0, 0, page.Width, page.Height), new Rectangle(0, top, page.Width, page.Height), Raylib_cs.Color.White);
-            for (var i = 0; i < font.GlyphCount; i++)
-            {
-                font.Recs[i].Y += top;
-            }
-
-            top += page.Height;
-            Raylib.UnloadImage(page);
+            Place(ref combined, page, largest.Width, top);
+            top += page.Page.Height;
         }
 
-        Raylib.ImageDrawRectangle(ref combined, 0, top, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
+        Raylib.ImageDrawRectangle(ref combined, largest.Width, top, WhiteBlock, WhiteBlock, Raylib_cs.Color.White);
         // Everything on it is white with coverage in alpha: two bytes a texel, as raylib keeps its own font pages.
         Raylib.ImageFormat(ref combined, PixelFormat.UncompressedGrayAlpha);
         atlas = Raylib.LoadTextureFromImage(combined);
@@ -162,10 +162,24 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         }
 
         // The middle of the block, so filtering never reaches the glyphs above it.
-        Raylib.SetShapesTexture(atlas, new Rectangle(1, top + 1, WhiteBlock - 2, WhiteBlock - 2));
+        Raylib.SetShapesTexture(atlas, new Rectangle(largest.Width + 1, top + 1, WhiteBlock - 2, WhiteBlock - 2));
         missing = false;
         lastLoad = DateTime.UtcNow;
         Version++;
+    }
+
+    /// <summary>Copies a page into the shared image at a corner and moves its glyph rectangles with it; frees the page.</summary>
+    private static void Place(ref Raylib_cs.Image combined, (Font Font, Raylib_cs.Image Page) page, int left, int top)
+    {
+        var (font, image) = page;
+        Raylib.ImageDraw(ref combined, image, new Rectangle(0, 0, image.Width, image.Height), new Rectangle(left, top, image.Width, image.Height), Raylib_cs.Color.White);
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            font.Recs[i].X += left;
+            font.Recs[i].Y += top;
+        }
+
+        Raylib.UnloadImage(image);
     }
 
     private void Unload()
