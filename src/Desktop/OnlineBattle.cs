@@ -8,8 +8,9 @@ namespace Desktop;
 
 /// <summary>
 /// The online match after the start: loads the online map, waits for every player, then runs the battle steps.
-/// Frames are dispatched only at keyframe boundaries and only up to the announcement that opens the next
-/// stretch, so every client runs the same orders at the same steps whatever the network's timing.
+/// Frames are dispatched as they come, like in the window; the battle's step gate decides when orders run, so
+/// every client runs the same orders at the same steps whatever the network's timing. At a boundary whose
+/// announcement is still on its way the run waits here for it instead of running frames the gate would hold.
 /// </summary>
 internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList<RoomPlayerRow> players, bool isHost)
 {
@@ -68,10 +69,12 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
         while (GameControl.GameVSIndex < steps)
         {
             var step = GameControl.GameVSIndex;
-            if (step > 0 && step % GameControl.KeyframeInterval == 0)
+            link.DispatchAll();
+            var control = GameControl.Require();
+            if (!control.MayPass(step))
             {
-                var keyframe = step / GameControl.KeyframeInterval;
-                link.WaitUntil(() => GameControl.GameVS >= keyframe, $"keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
+                var keyframe = (step / GameControl.KeyframeInterval) - 1;
+                link.WaitUntil(() => control.MayPass(step), $"the host's keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
             }
 
             foreach (var command in script.Commands.Where(c => c.Step == step))

@@ -79,13 +79,14 @@ public sealed class OrderRoutingTests : IDisposable
         GameScope.SetState(GameControlState.MultiMain);
         var control = scope.Add<GameControl>("GameControl");
         GameControl.StartGame();
-        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 6, "0"));
-        scope.Steps(3);
+        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 0, "0"));
+        scope.Steps(23);
+        scope.Channel.Sends.Clear();
 
         ServerCombatSystem.OrderResource(1, -25);
 
         var frame = Assert.Single(scope.Channel.Sends);
-        Assert.Equal(((int)NetProtAType.Combat, 7, 3, "20 -25 1"), (frame.ProtA, frame.ProtB, frame.ProtC, frame.ProtD));
+        Assert.Equal(((int)NetProtAType.Combat, 1, 23, "20 -25 1"), (frame.ProtA, frame.ProtB, frame.ProtC, frame.ProtD));
     }
 
     [Fact]
