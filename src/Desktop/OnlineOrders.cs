@@ -8,8 +8,8 @@ namespace Desktop;
 
 /// <summary>
 /// Sends a script's battle lines the way the player's own orders leave the game: creations and moves of the
-/// own camp from everyone, damage and command points only from the host; the guest's creations ask the host
-/// to number the unit.
+/// own camp and the rewarded video's supply (a bare "24": always the sender's own camp) from everyone, damage and
+/// command points only from the host; the guest's creations ask the host to number the unit.
 /// </summary>
 internal static class OnlineOrders
 {
@@ -36,8 +36,14 @@ internal static class OnlineOrders
             case DevType.add when tokens.Length == 3:
                 ServerCombatSystem.OrderResource((int)ParseNumber(command, tokens[2]), (int)ParseNumber(command, tokens[1]));
                 break;
+            case DevType.stop when tokens.Length == 2:
+                ServerCombatSystem.OrderStop(OwnUnit(command, tokens[1]));
+                break;
+            case DevType.supply when tokens.Length == 1:
+                ServerCombatSystem.OrderSupply(PlayerControl.ControlCamp);
+                break;
             default:
-                throw Refused(command, "an online battle sends only create, move, hurt and add lines with their values");
+                throw Refused(command, "an online battle sends only create, move, stop, hurt, add and supply lines with their values");
         }
     }
 

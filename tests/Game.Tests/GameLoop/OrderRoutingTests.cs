@@ -18,16 +18,22 @@ public sealed class OrderRoutingTests : IDisposable
     [InlineData(GameControlState.Solo, "move", "run")]
     [InlineData(GameControlState.Solo, "hurt", "run")]
     [InlineData(GameControlState.Solo, "resource", "run")]
+    [InlineData(GameControlState.Solo, "stop", "run")]
+    [InlineData(GameControlState.Solo, "supply", "run")]
     [InlineData(GameControlState.MultiMain, "create", "send")]
     [InlineData(GameControlState.MultiMain, "bullet", "send")]
     [InlineData(GameControlState.MultiMain, "move", "send")]
     [InlineData(GameControlState.MultiMain, "hurt", "send")]
     [InlineData(GameControlState.MultiMain, "resource", "send")]
+    [InlineData(GameControlState.MultiMain, "stop", "send")]
+    [InlineData(GameControlState.MultiMain, "supply", "send")]
     [InlineData(GameControlState.Multi, "create", "send")]
     [InlineData(GameControlState.Multi, "bullet", "send")]
     [InlineData(GameControlState.Multi, "move", "send")]
     [InlineData(GameControlState.Multi, "hurt", "nothing")]
     [InlineData(GameControlState.Multi, "resource", "nothing")]
+    [InlineData(GameControlState.Multi, "stop", "send")]
+    [InlineData(GameControlState.Multi, "supply", "send")]
     public void OrdersAreRoutedByGameState(GameControlState state, string order, string route)
     {
         GameScope.SetState(state);
@@ -117,6 +123,12 @@ public sealed class OrderRoutingTests : IDisposable
             case "hurt":
                 ServerCombatSystem.OrderHurt(unit, 20f);
                 return "8 17 20";
+            case "stop":
+                ServerCombatSystem.OrderStop(unit);
+                return "23 17";
+            case "supply":
+                ServerCombatSystem.OrderSupply(EntityCampType.Player2);
+                return "24 2";
             default:
                 ServerCombatSystem.OrderResource(1, -25);
                 return "20 -25 1";
