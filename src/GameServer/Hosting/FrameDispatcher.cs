@@ -119,6 +119,12 @@ public sealed class FrameDispatcher(
             case NetProtBRoomType.GameVS:
                 match.RelayKeyframe(session, frame);
                 break;
+            case NetProtBRoomType.BattleHash:
+                match.ReportHash(session, frame);
+                break;
+            case NetProtBRoomType.UnitDigests:
+                match.ReportDigests(session, frame);
+                break;
             case NetProtBRoomType.GameStart:
                 match.Start(session);
                 break;

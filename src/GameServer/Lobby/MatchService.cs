@@ -111,6 +111,36 @@ public sealed class MatchService(RoomRegistry registry, ServerLog log, ServerSet
         }
     }
 
+    /// <summary>A client's battle hash of a keyframe; the first keyframe whose hashes disagree is told to every player.</summary>
+    public void ReportHash(ClientSession session, NetModel frame)
+    {
+        lock (registry.Gate)
+        {
+            if (BattleRoomOf(session) is not { } room)
+                return;
+            if (room.Hashes.AddHash(session.Player!.Uid, frame.ProtC, frame.ProtD, room.PlayerNames()) is { } notice)
+            {
+                log.Write("battle.desync", ("room", room.Number), ("keyframe", frame.ProtC), ("hashes", notice));
+                room.SendToAll(NetProtBRoomType.Desync, frame.ProtC, notice);
+            }
+        }
+    }
+
+    /// <summary>A client's per-unit digests of the mismatched keyframe; once all are in, the first differing unit is told to every player.</summary>
+    public void ReportDigests(ClientSession session, NetModel frame)
+    {
+        lock (registry.Gate)
+        {
+            if (BattleRoomOf(session) is not { } room)
+                return;
+            if (room.Hashes.AddDigests(session.Player!.Uid, frame.ProtC, frame.ProtD, room.PlayerNames()) is { } unit)
+            {
+                log.Write("battle.desync.unit", ("room", room.Number), ("keyframe", frame.ProtC), ("unit", unit));
+                room.SendToAll(NetProtBRoomType.DesyncUnit, frame.ProtC, unit);
+            }
+        }
+    }
+
     public void End(ClientSession session)
     {
         lock (registry.Gate)
@@ -121,6 +151,9 @@ public sealed class MatchService(RoomRegistry registry, ServerLog log, ServerSet
             room.EndBattle();
         }
     }
+
+    private Room? BattleRoomOf(ClientSession session) =>
+        registry.RoomOf(session) is { State: RoomState.Battle } room && room.Find(session) is not null ? room : null;
 
     private void Refuse(ClientSession session, string line, string reason)
     {

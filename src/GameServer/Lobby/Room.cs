@@ -46,6 +46,13 @@ public sealed class Room(int number, string name)
 
     public ChatHistory Chat { get; } = new(ChatLines.HistoryLines);
 
+    /// <summary>The comparison of the running battle's hashes.</summary>
+    public DesyncCheck Hashes { get; } = new();
+
+    /// <summary>uid and name of every player, host first.</summary>
+    public IReadOnlyList<(string Uid, string Name)> PlayerNames() =>
+        Players.Select(player => (player.Session.Player!.Uid, player.Session.Player.Name)).ToList();
+
     public RoomPlayer? Find(ClientSession session) => Players.Find(player => player.Session == session);
 
     public bool IsCampFree(int camp, RoomPlayer except) => !Players.Exists(player => player != except && player.Camp == camp);
@@ -64,6 +71,7 @@ public sealed class Room(int number, string name)
     public void StartLoading()
     {
         State = RoomState.Loading;
+        Hashes.Reset();
         foreach (var player in Players)
         {
             player.Progress = 0;

@@ -116,6 +116,7 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
         control.NetOrderQueue = [];
         control.guestOrders.Clear();
         control.lockstep.Reset();
+        DesyncWatch.Reset();
         IscGameStart = true;
         control.gameVSIndex = 0;
     }
@@ -136,8 +137,25 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     /// <summary>Whether an online battle may go on from <paramref name="step"/> now: the announcement it needs is here.</summary>
     public bool MayPass(int step) => !IscGameNet || lockstep.MayPass(step);
 
-    /// <summary>Online, the whole battle step waits at a boundary whose announcement has not arrived.</summary>
-    public bool MayStep() => !IscGameStart || !IscGameNet || lockstep.TryPass(gameVSIndex);
+    /// <summary>
+    /// Online, the whole battle step waits at a boundary whose announcement has not arrived; a boundary passed
+    /// sends this client's battle hash of it.
+    /// </summary>
+    public bool MayStep()
+    {
+        if (!IscGameStart || !IscGameNet || !LockstepSchedule.IsBoundary(gameVSIndex))
+        {
+            return true;
+        }
+
+        if (!lockstep.TryPass(gameVSIndex))
+        {
+            return false;
+        }
+
+        DesyncWatch.KeyframePassed(lockstep.Keyframe);
+        return true;
+    }
 
     /// <summary>Queues a received battle frame until the announcement after it is passed.</summary>
     public static void NetOrderDev(NetModel model)
@@ -179,6 +197,7 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
                     continue;
                 }
 
+                DesyncWatch.OrderRan(model.ProtD);
                 ServerCombatSystem.OrderDev(model);
             }
             catch (CommandRejectedException rejected)
