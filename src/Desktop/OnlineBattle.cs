@@ -20,6 +20,8 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
     private bool loaded;
     private bool endedByServer;
     private bool battleOver;
+    private int waits;
+    private TimeSpan waited;
 
     public BattleSummary Play(int steps, BattleScript script)
     {
@@ -31,6 +33,9 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
         {
             Load();
             var summary = RunSteps(steps, script);
+            Console.Error.WriteLine(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Frontline1939: waiting for {players[0].Name}'s keyframes held the battle at {waits} boundaries, {waited.TotalSeconds:0.00} s in all"));
             Finish();
             return summary;
         }
@@ -74,7 +79,10 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
             if (!control.MayPass(step))
             {
                 var keyframe = (step / GameControl.KeyframeInterval) - 1;
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
                 link.WaitUntil(() => control.MayPass(step), $"the host's keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
+                waits++;
+                waited += System.Diagnostics.Stopwatch.GetElapsedTime(started);
             }
 
             foreach (var command in script.Commands.Where(c => c.Step == step))
@@ -97,15 +105,27 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
         return BattleSummary.Take(steps, ended: false);
     }
 
-    /// <summary>The host ends the battle for the room; a guest waits until the server says it is over.</summary>
+    /// <summary>
+    /// The host ends the battle for the room; a guest waits until the server says it is over. A battle that went out
+    /// of sync waits for its report first (the server needs every client's digests) and then fails the run.
+    /// </summary>
     private void Finish()
     {
+        if (DesyncWatch.Mismatch is not null)
+        {
+            link.WaitUntil(() => DesyncWatch.IsReported, "the desync report", static () => { }, () => trouble);
+        }
+
         if (isHost)
         {
             MapSystem.Require().EndGameMulti();
         }
 
         link.WaitUntil(() => endedByServer, isHost ? "the server to end the battle" : "the host to end the battle", static () => { }, () => trouble);
+        if (DesyncWatch.Mismatch is { } mismatch)
+        {
+            throw new OnlineException($"the clients went out of sync at step {mismatch.Step}; desync report: {DesyncWatch.ReportPath ?? "not written"}");
+        }
     }
 
     private string? StepTrouble() =>

@@ -13,8 +13,17 @@ namespace Desktop;
 /// </summary>
 internal static class OnlineOrders
 {
+    public const string LocalPrefix = "local ";
+
     public static void Send(BattleCommand command)
     {
+        // "local LINE" runs on this client only: a script's way to make one client differ on purpose.
+        if (command.Line.StartsWith(LocalPrefix, StringComparison.Ordinal))
+        {
+            new BattleCommand(command.Step, command.Line[LocalPrefix.Length..]).Run();
+            return;
+        }
+
         var tokens = command.Line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (!int.TryParse(tokens[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || !Enum.IsDefined((DevType)number))
         {

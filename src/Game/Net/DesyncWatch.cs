@@ -37,6 +37,9 @@ public static class DesyncWatch
     /// <summary>Where this client's report went, once written.</summary>
     public static string? ReportPath { get; private set; }
 
+    /// <summary>The server has named the differing unit and this client has tried to write its report.</summary>
+    public static bool IsReported { get; private set; }
+
     /// <summary>Raised when the server reports a mismatch and again when the report is written.</summary>
     public static event Action? Changed;
 
@@ -49,6 +52,7 @@ public static class DesyncWatch
         refusedAtStart = GameControl.RefusedNetOrders;
         mismatch = null;
         ReportPath = null;
+        IsReported = false;
     }
 
     /// <summary>The battle has passed the boundary of <paramref name="keyframe"/>: its hash goes to the server.</summary>
@@ -84,10 +88,12 @@ public static class DesyncWatch
     /// <summary>The server named the first unit that differs: the report is written.</summary>
     public static void ReceiveUnit(NetModel model)
     {
-        if (mismatch is null || mismatch.Keyframe != model.ProtC || ReportPath is not null)
+        if (mismatch is null || mismatch.Keyframe != model.ProtC || IsReported)
         {
             return;
         }
+
+        IsReported = true;
 
         var unit = DesyncUnit.Parse(model.ProtD);
         var report = new DesyncReport(mismatch, unit, Orders.Where(o => o.Step > mismatch.LastAgreedStep).ToList(), forgottenOrders,
