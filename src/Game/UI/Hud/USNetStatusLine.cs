@@ -44,11 +44,11 @@ public sealed class USNetStatusLine : Component
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(900f, 30f);
-        rect.AnchoredPosition = new Vector2(0f, -8f);
+        rect.SizeDelta = new Vector2(900f, 36f);
+        rect.AnchoredPosition = new Vector2(0f, -56f);
         var line = rect.GameObject.AddComponent<USNetStatusLine>();
         line.label = rect.GameObject.AddComponent<Label>();
-        line.label.FontSize = 20f;
+        line.label.FontSize = 26f;
         line.label.Alignment = Alignment.UpperCenter;
         line.label.Wrap = false;
         return line;
@@ -66,7 +66,7 @@ public sealed class USNetStatusLine : Component
 
         if (waitedSeconds is { } waited && waited >= ShownWaitSeconds)
         {
-            return (string.Format(CultureInfo.InvariantCulture, UITexts.Get(WaitingKey, WaitingText), hostName, waited.ToString("0.0", CultureInfo.InvariantCulture)), WaitingColor);
+            return (string.Format(CultureInfo.InvariantCulture, UITexts.Get(WaitingKey, WaitingText), hostName, (MathF.Floor(waited * 10f) / 10f).ToString("0.0", CultureInfo.InvariantCulture)), WaitingColor);
         }
 
         return (roundTripMs is { } ms
