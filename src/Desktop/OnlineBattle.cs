@@ -111,6 +111,11 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
     /// </summary>
     private void Finish()
     {
+        // Until every client's hash of the last boundary is compared, ending the battle would leave a drift unseen.
+        var lastKeyframe = GameControl.GameVS;
+        link.WaitUntil(
+            () => lastKeyframe == 0 || DesyncWatch.LastAgreed >= lastKeyframe || DesyncWatch.Mismatch is not null,
+            $"the server to compare every client's hash of keyframe {lastKeyframe}", static () => { }, () => trouble);
         if (DesyncWatch.Mismatch is not null)
         {
             link.WaitUntil(() => DesyncWatch.IsReported, "the desync report", static () => { }, () => trouble);

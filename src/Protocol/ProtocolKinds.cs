@@ -52,7 +52,10 @@ public enum NetProtBRoomType
     SetCamp = 14,
     SetTeam = 15,
 
-    /// <summary>Ours: a client's battle hash at a keyframe boundary (ProtC the keyframe, ProtD 16 hex digits).</summary>
+    /// <summary>
+    /// Ours: a client's battle hash at a keyframe boundary (ProtC the keyframe, ProtD 16 hex digits); from the server,
+    /// the word that every client's hash of that keyframe agreed (ProtD "0").
+    /// </summary>
     BattleHash = 16,
 
     /// <summary>Ours, from the server: the clients' hashes of a keyframe (ProtC) disagree; ProtD "last agreed;uid,name,hash;…".</summary>

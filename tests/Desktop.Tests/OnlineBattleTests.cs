@@ -108,7 +108,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         foreach (var run in new[] { hostRun, guestRun })
         {
             Assert.True(run.ExitCode != 0, run.Output);
-            Assert.Contains("the clients went out of sync at step 60", run.Output, StringComparison.Ordinal);
+            Assert.True(run.Output.Contains("the clients went out of sync at step 60", StringComparison.Ordinal), run.Output);
         }
 
         var report = File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(folder, "cmdr8", "Frontline1939", "desync"))));

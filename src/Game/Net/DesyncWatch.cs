@@ -31,6 +31,9 @@ public static class DesyncWatch
     private static int refusedAtStart;
     private static DesyncMismatch? mismatch;
 
+    /// <summary>The newest keyframe the server found every client's hash of equal; −1 before any.</summary>
+    public static int LastAgreed { get; private set; } = -1;
+
     /// <summary>The mismatch of this battle, once the server has reported one.</summary>
     public static DesyncMismatch? Mismatch => mismatch;
 
@@ -53,6 +56,7 @@ public static class DesyncWatch
         mismatch = null;
         ReportPath = null;
         IsReported = false;
+        LastAgreed = -1;
     }
 
     /// <summary>The battle has passed the boundary of <paramref name="keyframe"/>: its hash goes to the server.</summary>
@@ -74,6 +78,17 @@ public static class DesyncWatch
         }
 
         Orders.Enqueue((GameControl.GameVSIndex, line));
+    }
+
+    /// <summary>Every client agreed up to <paramref name="keyframe"/>: the orders before it are no longer needed for a report.</summary>
+    public static void ReceiveAgreed(int keyframe)
+    {
+        LastAgreed = Math.Max(LastAgreed, keyframe);
+        var agreedStep = LastAgreed * LockstepSchedule.Interval;
+        while (Orders.TryPeek(out var order) && order.Step <= agreedStep)
+        {
+            Orders.Dequeue();
+        }
     }
 
     /// <summary>The server found the clients' hashes of a keyframe unequal: show it and send this client's digests.</summary>

@@ -111,17 +111,22 @@ public sealed class MatchService(RoomRegistry registry, ServerLog log, ServerSet
         }
     }
 
-    /// <summary>A client's battle hash of a keyframe; the first keyframe whose hashes disagree is told to every player.</summary>
+    /// <summary>A client's battle hash of a keyframe: a keyframe all agree on and the first one whose hashes disagree are told to every player.</summary>
     public void ReportHash(ClientSession session, NetModel frame)
     {
         lock (registry.Gate)
         {
             if (BattleRoomOf(session) is not { } room)
                 return;
+            var agreed = room.Hashes.LastAgreed;
             if (room.Hashes.AddHash(session.Player!.Uid, frame.ProtC, frame.ProtD, room.PlayerNames()) is { } notice)
             {
                 log.Write("battle.desync", ("room", room.Number), ("keyframe", frame.ProtC), ("hashes", notice));
                 room.SendToAll(NetProtBRoomType.Desync, frame.ProtC, notice);
+            }
+            else if (room.Hashes.LastAgreed != agreed)
+            {
+                room.SendToAll(NetProtBRoomType.BattleHash, room.Hashes.LastAgreed, "0");
             }
         }
     }

@@ -126,21 +126,20 @@ public sealed class KeyframeQueueTests : IDisposable
         GameScope.SetState(state);
 
         // The server's echo of each announcement, as the host receives it.
+        var announcements = new List<NetModel>();
         for (var step = 0; step < 41; step++)
         {
             var sent = scope.Channel.Sends.Count;
             scope.Steps(1);
-            foreach (var frame in scope.Channel.Sends.Skip(sent))
+            foreach (var frame in scope.Channel.Sends.Skip(sent).Where(frame => frame.ProtB == (int)NetProtBRoomType.GameVS))
             {
+                announcements.Add(frame);
                 control.NextGameVS(frame);
             }
         }
 
-        Assert.Equal(keyframes, scope.Channel.Sends.Select(frame => frame.ProtC));
-        Assert.All(scope.Channel.Sends, frame =>
-        {
-            Assert.Equal(((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, "0"), (frame.ProtA, frame.ProtB, frame.ProtD));
-        });
+        Assert.Equal(keyframes, announcements.Select(frame => frame.ProtC));
+        Assert.All(announcements, frame => Assert.Equal(((int)NetProtAType.Room, "0"), (frame.ProtA, frame.ProtD)));
     }
 
     [Fact]
