@@ -71,7 +71,8 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
     private BattleSummary RunSteps(int steps, BattleScript script)
     {
         Console.Error.WriteLine("Frontline1939: the battle runs");
-        while (GameControl.GameVSIndex < steps)
+        // A battle that went out of sync stops where this client learns of it: the rest would only drift further.
+        while (GameControl.GameVSIndex < steps && DesyncWatch.Mismatch is null)
         {
             var step = GameControl.GameVSIndex;
             link.DispatchAll();
@@ -80,9 +81,13 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
             {
                 var keyframe = (step / GameControl.KeyframeInterval) - 1;
                 var started = System.Diagnostics.Stopwatch.GetTimestamp();
-                link.WaitUntil(() => control.MayPass(step), $"the host's keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
+                link.WaitUntil(() => control.MayPass(step) || DesyncWatch.Mismatch is not null, $"the host's keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
                 waits++;
                 waited += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                if (DesyncWatch.Mismatch is not null)
+                {
+                    break;
+                }
             }
 
             foreach (var command in script.Commands.Where(c => c.Step == step))

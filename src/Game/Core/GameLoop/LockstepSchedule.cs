@@ -39,7 +39,7 @@ public sealed class LockstepSchedule
 
     public void Announced(int keyframe) => announcements.Enqueue((keyframe, received));
 
-    /// <summary>Whether the battle may go on from <paramref name="step"/> now, without changing anything.</summary>
+    /// <summary>Whether the battle may go on from <paramref name="step"/> now; releases nothing.</summary>
     public bool MayPass(int step) => !IsBoundary(step) || NeededAnnouncement(step) is not null;
 
     /// <summary>
