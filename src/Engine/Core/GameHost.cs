@@ -27,20 +27,16 @@ public sealed class GameHost
     public GameHost(IHostBackend? backend = null)
     {
         this.backend = backend;
-        // One world runs at a time: the one before ends here, so its components see OnDestroy.
-        if (World.HasCurrent)
-        {
-            World.Current.DestroyEverything();
-        }
-
-        Time.Reset();
-        Input.Reset();
+        // One world runs at a time in a flow of control: the one before ends here, so its components see OnDestroy.
+        // A new world brings its own clock and input.
+        World.OwnCurrent?.DestroyEverything();
         World = new World();
         World.MakeCurrent();
     }
 
     public World World { get; }
 
+    // Process-wide: the window the player closes is the process's one.
     public static event Action? QuitRequested;
 
     /// <summary>Asks the running loop to end after the current frame.</summary>
@@ -50,17 +46,18 @@ public sealed class GameHost
     public void RunFrame(float deltaTime)
     {
         World.MakeCurrent();
-        Input.BeginFrame();
-        var steps = Time.BeginFrame(deltaTime);
+        World.Input.BeginFrame();
+        var clock = World.Clock;
+        var steps = clock.BeginFrame(deltaTime);
         var start = Stopwatch.GetTimestamp();
         World.RunEarlyUpdate();
         var early = FrameStats.Since(start);
         start = Stopwatch.GetTimestamp();
         for (var i = 0; i < steps; i++)
         {
-            Time.BeginFixedStep();
+            clock.BeginFixedStep();
             World.RunFixedUpdate();
-            Time.EndFixedStep();
+            clock.EndFixedStep();
         }
 
         World.Stats.StepMilliseconds = FrameStats.Since(start);

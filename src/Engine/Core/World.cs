@@ -1,12 +1,17 @@
 namespace Engine;
 
 /// <summary>
-/// Every live object of a run, the lists of components to tick and the engine systems.
-/// One world is current at a time; the host makes it.
+/// Every live object of a run, the lists of components to tick, the engine systems, the clock and the input.
+/// One world is current in each flow of control; the host makes it.
 /// </summary>
 public sealed partial class World
 {
-    private static World? current;
+    // Each flow of control (the game's main loop, a test) has its own current world, so battles can run side by side.
+    private static readonly AsyncLocal<World?> FlowCurrent = new();
+
+    // Process-wide on purpose: code that runs outside the flow that made a world (an async set-up that returned)
+    // still finds the world made last.
+    private static World? lastMade;
 
     private readonly List<GameObject> roots = [];
     private readonly TickList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
@@ -17,6 +22,7 @@ public sealed partial class World
     private readonly List<GameObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
     private readonly List<IEngineSystem> systems = [];
+    private object?[] slots = [];
     private int batchDepth;
 
     public World()
@@ -25,13 +31,22 @@ public sealed partial class World
     }
 
     /// <summary>The world new objects go into.</summary>
-    public static World Current
-    {
-        get => current ?? throw new InvalidOperationException("no world is running; create a GameHost first");
-        private set => current = value;
-    }
+    public static World Current =>
+        CurrentOrNull ?? throw new InvalidOperationException("no world is running; create a GameHost first");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
+
+    /// <summary>The current world, or null when none was made.</summary>
+    public static World? CurrentOrNull => FlowCurrent.Value ?? lastMade;
+
+    /// <summary>The world this flow of control made current itself, if any.</summary>
+    internal static World? OwnCurrent => FlowCurrent.Value;
+
+    /// <summary>The fixed-step clock of this world.</summary>
+    internal Clock Clock { get; } = new();
+
+    /// <summary>The input of this world's frames.</summary>
+    internal InputState Input { get; } = new();
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
@@ -43,7 +58,34 @@ public sealed partial class World
     /// <summary>Where errors thrown by callbacks go; rethrows instead when set (tests).</summary>
     public bool RethrowExceptions { get; set; }
 
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent()
+    {
+        FlowCurrent.Value = this;
+        lastMade = this;
+    }
+
+    /// <summary>
+    /// The one object of type <typeparamref name="T"/> kept for this world (a game system, the game's context), or null.
+    /// Worlds do not share them, so nothing of one run leaks into another.
+    /// </summary>
+    public T? GetSlot<T>()
+        where T : class
+    {
+        var index = SlotIndex<T>.Value;
+        return index < slots.Length ? (T?)slots[index] : null;
+    }
+
+    public void SetSlot<T>(T? value)
+        where T : class
+    {
+        var index = SlotIndex<T>.Value;
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        slots[index] = value;
+    }
 
     public T AddSystem<T>(T system) where T : IEngineSystem
     {

@@ -29,29 +29,43 @@ public sealed class GameControl : Singleton<GameControl>
     private int gameVSIndex;
 
     /// <summary>The current battle is online.</summary>
-    public static bool IscGameNet { get; set; }
+    public static bool IscGameNet
+    {
+        get => BattleContext.Current.IsNet;
+        set => BattleContext.Current.IsNet = value;
+    }
 
     /// <summary>This client decides damage, shots and earned points: always in solo, online only the host.</summary>
-    public static bool IscGameMain { get; set; }
+    public static bool IscGameMain
+    {
+        get => BattleContext.Current.IsMain;
+        set => BattleContext.Current.IsMain = value;
+    }
 
     /// <summary>A battle is running; the clock and the queue run only while it is set.</summary>
-    public static bool IscGameStart { get; set; }
+    public static bool IscGameStart
+    {
+        get => World.HasCurrent && BattleContext.Current.IsStarted;
+        set => BattleContext.Current.IsStarted = value;
+    }
 
-    public static int GameSpeed { get; set; } = 1;
+    public static int GameSpeed
+    {
+        get => BattleContext.Current.GameSpeed;
+        set => BattleContext.Current.GameSpeed = value;
+    }
 
     public static int GameVS => Instance?.gameVS ?? 0;
 
     public static int GameVSIndex => Instance?.gameVSIndex ?? 0;
 
-    public static GameControlState GameState => !IscGameNet
-        ? GameControlState.Solo
-        : IscGameMain ? GameControlState.MultiMain : GameControlState.Multi;
+    public static GameControlState GameState => BattleContext.Current.Mode;
 
     /// <summary>Received battle commands in arrival order.</summary>
     public List<NetModel> NetOrderQueue { get; private set; } = [];
 
-    /// <summary>Battle lines from the network refused since start: never run, only logged and counted.</summary>
-    public static int RefusedNetOrders { get; private set; }
+    /// <summary>Battle lines from the network refused in this battle: never run, only logged and counted.</summary>
+    public static int RefusedNetOrders => BattleContext.Current.RefusedNetOrders;
 
     protected override void OnCreate()
     {
@@ -138,7 +152,7 @@ public sealed class GameControl : Singleton<GameControl>
     /// <summary>A battle line from the network that this client will not run.</summary>
     public static void RefuseNetOrder(NetModel model, string reason)
     {
-        RefusedNetOrders++;
+        BattleContext.Current.RefusedNetOrders++;
         Log.Error($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
     }
 

@@ -16,13 +16,17 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     private CombatData combatData = new(0f);
 
     /// <summary>Where lines are run and frames sent; tests and tools put their own channel here.</summary>
-    public static IOrderChannel Channel { get; set; } = new LiveOrderChannel();
+    public static IOrderChannel Channel
+    {
+        get => BattleContext.Current.Channel;
+        set => BattleContext.Current.Channel = value;
+    }
 
     /// <summary>Command points of the running battle.</summary>
     public static CombatData CombatData => Require().combatData;
 
     /// <summary>The last command line built.</summary>
-    public static string TempStr { get; private set; } = string.Empty;
+    public static string TempStr => BattleContext.Current.LastOrderLine;
 
     /// <summary>Called by the battle-scene root at battle start; reads the chosen level's starting points.</summary>
     public override void Init()
@@ -112,14 +116,15 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
 
     private static void RunOrSend(string line)
     {
-        TempStr = line;
-        if (GameControl.GameState == GameControlState.Solo)
+        var context = BattleContext.Current;
+        context.LastOrderLine = line;
+        if (context.Mode == GameControlState.Solo)
         {
-            Channel.Run(line);
+            context.Channel.Run(line);
         }
         else
         {
-            Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
+            context.Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
         }
     }
 
