@@ -2,9 +2,11 @@ using Engine;
 using Game.Dev;
 using Game.Main;
 using Game.Protocol;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.GameLoop;
 
+[Collection(ProcessWideState.Name)]
 public sealed class KeyframeQueueTests : IDisposable
 {
     private readonly GameScope scope = new();

@@ -4,11 +4,13 @@ using Game.Main;
 using Game.Presentation;
 using Game.Rules;
 using Game.Server;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>A level started from the level selection, played through the real load flow, won, and back to the menu.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class LevelToBattleTests
 {
     [Fact]

@@ -2,11 +2,13 @@ using Engine;
 using Game.Combat;
 using Game.Main;
 using Game.Tests.Net;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The shipped menu scene for a player logged in to the real server.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class MainMenuTests : IAsyncLifetime
 {
     private static readonly DataPacket FirstLevel = DataPacket.FromRecord("Value,1;Awards,100 10 5 1", "level");

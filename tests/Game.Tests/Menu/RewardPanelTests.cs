@@ -1,9 +1,11 @@
 using Engine;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The passport and recruitment panels only acknowledge the player; the reward card shows what it is given.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RewardPanelTests : IAsyncLifetime
 {
     private ActiveScope scope = null!;

@@ -1,8 +1,10 @@
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The seven-day panel: the state from the server's activity text, the claim through a video, and the server's award.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SevenDayTests : IAsyncLifetime
 {
     private ActiveScope scope = null!;

@@ -1,9 +1,11 @@
 using Game.Server;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The store against a real server: what the tiles show, the refusals, and purchases the server prices.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class StoreTests : IAsyncLifetime
 {
     // A half-price commander for diamonds on page New, two units for gold bars on page Unit.

@@ -1,9 +1,11 @@
 using Engine;
 using Game.Main;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoginFormTests : IAsyncLifetime
 {
     private NetTestServer server = null!;

@@ -1,9 +1,11 @@
 using Game.Main;
 using Game.Protocol;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
 /// <summary>The player's data as the real server keeps it, changed through the client's requests.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class PlayerDataTests : IAsyncLifetime
 {
     private NetTestServer server = null!;

@@ -4,10 +4,12 @@ using Game.Control;
 using Game.Main;
 using Game.Protocol;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
 /// <summary>Two players on a real server: this process's game client and a peer connection.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RoomFlowTests : IAsyncLifetime
 {
     private readonly List<RoomPlayerList> playerLists = [];
