@@ -7,6 +7,10 @@ public static class AppProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    // Logs, saves and the embedded server's accounts of every run go here unless a test gives its own folder,
+    // never into the user's data folder.
+    private static readonly string DataHome = Directory.CreateTempSubdirectory("frontline-desktop-tests-").FullName;
+
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Frontline1939.dll");
 
     public sealed record Result(int ExitCode, string Output);
@@ -21,6 +25,7 @@ public static class AppProcess
     public static Result Run(bool needsDisplay, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["XDG_DATA_HOME"] = DataHome;
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;

@@ -1,0 +1,43 @@
+using Game.Combat;
+using Game.Main;
+using Game.Tests.CombatCore;
+using Game.Tests.GameLoop;
+
+namespace Game.Tests.Determinism;
+
+/// <summary>Each world owns its battle: mode, seed, unit numbers and order channel never cross to another.</summary>
+public sealed class SideBySideBattleTests
+{
+    private const int Steps = 400;
+
+    [Fact]
+    public async Task TwoBattlesWithOtherSeedsAndModesFightAsTheyWouldAloneWhenRunAtTheSameTime()
+    {
+        var soloAlone = Fight(seed: 1939, GameControlState.Solo);
+        var hostAlone = Fight(seed: 7, GameControlState.MultiMain);
+
+        var together = await Task.WhenAll(
+            Task.Run(() => Fight(seed: 1939, GameControlState.Solo)),
+            Task.Run(() => Fight(seed: 7, GameControlState.MultiMain)));
+
+        Assert.Equal(soloAlone, together[0]);
+        Assert.Equal(hostAlone, together[1]);
+        Assert.NotEqual(together[0].Hash, together[1].Hash);
+        // The host sends its hits as frames besides the keyframes both send; the solo battle runs them.
+        Assert.True(together[1].Sent > together[0].Sent, $"the host sent {together[1].Sent} frames, the solo battle {together[0].Sent}");
+    }
+
+    private static Outcome Fight(int seed, GameControlState mode)
+    {
+        using var scope = new CombatScope();
+        GameScope.SetState(mode);
+        Mathc.SeedRandom(seed);
+        TwoCampBattle.Deploy();
+        var firstNumber = UnitBase.GetUnitIndex();
+        scope.Steps(Steps);
+        var sent = ((RecordingChannel)ServerCombatSystem.Channel).Sends.Count;
+        return new Outcome(BattleHash.Compute(), firstNumber, GameControl.GameState, sent);
+    }
+
+    private sealed record Outcome(ulong Hash, string FirstUnitNumber, GameControlState Mode, int Sent);
+}
