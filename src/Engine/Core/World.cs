@@ -93,6 +93,13 @@ public sealed partial class World
         return system;
     }
 
+    /// <summary>Adds a system that runs before every system added earlier (a game's own step before the physics).</summary>
+    public T AddSystemFirst<T>(T system) where T : IEngineSystem
+    {
+        systems.Insert(0, system);
+        return system;
+    }
+
     public T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var system in systems)

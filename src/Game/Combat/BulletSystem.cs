@@ -122,7 +122,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
         schedule.Clear();
     }
 
-    protected override void FixedUpdate() => schedule.RunDue(GameControl.GameVSIndex);
+    /// <summary>The projectiles and impacts due at the current step land.</summary>
+    public void Step() => schedule.RunDue(GameControl.GameVSIndex);
 
     private static string FxBulletPath(string id) => PathData._FX.GetPath("Bullet/" + id);
 }

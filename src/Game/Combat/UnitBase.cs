@@ -63,5 +63,8 @@ public abstract class UnitBase : Component
     {
     }
 
-    protected override void FixedUpdate() => VSMoveLoop();
+    /// <summary>The battle step runs the live units, in order of their UIDs.</summary>
+    protected override void OnEnable() => BattleStep.Of(GameObject.World).Units.Join(this);
+
+    protected override void OnDisable() => BattleStep.Of(GameObject.World).Units.Leave(this);
 }

@@ -120,8 +120,6 @@ public sealed partial class UnitSystem
         return false;
     }
 
-    protected override void FixedUpdate() => VSMove();
-
     // Only visible enemies are offered (a unit a level has hidden is not in the battle yet), and only to weapons the player does not aim himself. Weapon by
     // weapon, so its position and reach are read once: each weapon still gets the targets in list order.
     private static void OfferTargets(EntityBase atter, List<EntityBase> defenders)

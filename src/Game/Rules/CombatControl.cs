@@ -142,7 +142,8 @@ public sealed class CombatControl : Singleton<CombatControl>
         }
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The last stage of a battle step: the objectives are checked, a decided battle counts down to its end.</summary>
+    public void StepRules()
     {
         if (!IsControl)
         {

@@ -38,6 +38,8 @@ public abstract class Singleton<T> : Component
         }
 
         registration.Instance = (T)this;
+        // The battle systems are stepped by the world's battle step, never by their own ticks.
+        BattleStep.Of(GameObject.World);
         OnCreate();
     }
 

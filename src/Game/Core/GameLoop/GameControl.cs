@@ -84,11 +84,19 @@ public sealed class GameControl : Singleton<GameControl>
             typeof(ResourceSystem), typeof(MapSystem), typeof(EntitySystem), typeof(ADSystem));
     }
 
-    /// <summary>Installs fresh battle systems; each replaces the previous battle's instance.</summary>
-    public void InitCombat() => Install(
+    /// <summary>The systems of one battle. Their order here does not matter: the battle step runs them in its own.</summary>
+    public static IReadOnlyList<Type> CombatSystems { get; } =
+    [
         typeof(PlayerControl), typeof(ServerCombatSystem), typeof(CombatSystem), typeof(CombatControl),
         typeof(UnitSystem), typeof(BulletSystem), typeof(InputSystem), typeof(WayFindSystem),
-        typeof(ViewSystem), typeof(AudioSystem));
+        typeof(ViewSystem), typeof(AudioSystem),
+    ];
+
+    /// <summary>Installs fresh battle systems; each replaces the previous battle's instance.</summary>
+    public void InitCombat() => InitCombat(CombatSystems);
+
+    /// <summary>Installs the given battle systems in the given order.</summary>
+    public void InitCombat(IEnumerable<Type> systems) => Install([.. systems]);
 
     /// <summary>Before every scene load.</summary>
     public override void Recycle()
@@ -201,7 +209,17 @@ public sealed class GameControl : Singleton<GameControl>
             : $"unit {uid} is not a unit of the sender's camp";
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The first stage of a battle step: the queue releases the orders whose keyframe has passed.</summary>
+    public void ReleaseOrders()
+    {
+        if (IscGameStart)
+        {
+            UpdateNetOrder();
+        }
+    }
+
+    /// <summary>The battle clock moves on; the host announces every keyframe.</summary>
+    public void AdvanceClock()
     {
         if (!IscGameStart)
         {
@@ -209,7 +227,6 @@ public sealed class GameControl : Singleton<GameControl>
         }
 
         gameVSIndex += GameSpeed;
-        UpdateNetOrder();
         if (IscGameMain && gameVSIndex % KeyframeInterval == 0)
         {
             ServerCombatSystem.Channel.Send(
