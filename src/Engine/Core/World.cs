@@ -9,9 +9,6 @@ public sealed partial class World
     // Each flow of control (the game's main loop, a test) has its own current world, so battles can run side by side.
     private static readonly AsyncLocal<World?> FlowCurrent = new();
 
-    // Process-wide on purpose: code that runs outside the flow that made a world (an async set-up that returned)
-    // still finds the world made last.
-    private static World? lastMade;
 
     private readonly List<GameObject> roots = [];
     private readonly TickList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
@@ -37,7 +34,7 @@ public sealed partial class World
     public static bool HasCurrent => CurrentOrNull is not null;
 
     /// <summary>The current world, or null when none was made.</summary>
-    public static World? CurrentOrNull => FlowCurrent.Value ?? lastMade;
+    public static World? CurrentOrNull => FlowCurrent.Value;
 
     /// <summary>The world this flow of control made current itself, if any.</summary>
     internal static World? OwnCurrent => FlowCurrent.Value;
@@ -61,7 +58,6 @@ public sealed partial class World
     public void MakeCurrent()
     {
         FlowCurrent.Value = this;
-        lastMade = this;
     }
 
     /// <summary>

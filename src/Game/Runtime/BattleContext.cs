@@ -6,7 +6,7 @@ namespace Game.Main;
 
 /// <summary>
 /// Everything one battle shares, owned by the running world: the mode (solo, host or guest), the local camp and
-/// team, the order channel, the presentation, the game style, the seeded random source and the unit numbers. A new world starts
+/// team, the battle's authority, the order channel, the presentation, the game style, the seeded random source and the unit numbers. A new world starts
 /// with a fresh context and every battle replaces it (<see cref="BeginBattle"/>), so nothing of one battle or one
 /// test leaks into the next. The static members the game's classes expose read the current world's context.
 /// </summary>
@@ -25,13 +25,35 @@ public sealed class BattleContext
     /// <summary>The context of the current world, made with the world's first read.</summary>
     public static BattleContext Current => Of(World.Current);
 
+    private bool isNet;
+    private bool isMain = true;
+
     /// <summary>The battle is online.</summary>
-    public bool IsNet { get; set; }
+    public bool IsNet
+    {
+        get => isNet;
+        set
+        {
+            isNet = value;
+            Authority = BattleAuthority.Of(Mode);
+        }
+    }
 
     /// <summary>This client decides damage, shots and earned points: always in solo, online only the host.</summary>
-    public bool IsMain { get; set; } = true;
+    public bool IsMain
+    {
+        get => isMain;
+        set
+        {
+            isMain = value;
+            Authority = BattleAuthority.Of(Mode);
+        }
+    }
 
     public GameControlState Mode => !IsNet ? GameControlState.Solo : IsMain ? GameControlState.MultiMain : GameControlState.Multi;
+
+    /// <summary>Who decides what in this battle; chosen whenever the mode is set, before the battle.</summary>
+    public IBattleAuthority Authority { get; private set; } = BattleAuthority.Solo;
 
     /// <summary>The battle clock runs.</summary>
     public bool IsStarted { get; set; }

@@ -194,11 +194,12 @@ public sealed class MapSystem : Singleton<MapSystem>
     /// </summary>
     public void LeaveBattle()
     {
-        if (!GameControl.IscGameNet)
+        var authority = BattleAuthority.Current;
+        if (authority.RunsAlone)
         {
             StartGame();
         }
-        else if (GameControl.GameState == GameControlState.MultiMain)
+        else if (authority.Announces)
         {
             SendRoom(NetProtBRoomType.GameEnd, "0");
         }

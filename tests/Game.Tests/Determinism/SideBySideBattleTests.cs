@@ -13,12 +13,13 @@ public sealed class SideBySideBattleTests
     [Fact]
     public async Task TwoBattlesWithOtherSeedsAndModesFightAsTheyWouldAloneWhenRunAtTheSameTime()
     {
-        var soloAlone = Fight(seed: 1939, GameControlState.Solo);
-        var hostAlone = Fight(seed: 7, GameControlState.MultiMain);
-
+        // Side by side first: a task starts in the world of the flow that starts it, and this flow has none yet.
         var together = await Task.WhenAll(
             Task.Run(() => Fight(seed: 1939, GameControlState.Solo)),
             Task.Run(() => Fight(seed: 7, GameControlState.MultiMain)));
+
+        var soloAlone = Fight(seed: 1939, GameControlState.Solo);
+        var hostAlone = Fight(seed: 7, GameControlState.MultiMain);
 
         Assert.Equal(soloAlone, together[0]);
         Assert.Equal(hostAlone, together[1]);

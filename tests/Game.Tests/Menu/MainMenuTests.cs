@@ -17,9 +17,10 @@ public sealed class MainMenuTests : IAsyncLifetime
     private NetClientScope scope = null!;
     private UIControlGameMenu menu = null!;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         new GameObject("entities").AddComponent<EntitySystem>();
 
@@ -34,6 +35,7 @@ public sealed class MainMenuTests : IAsyncLifetime
         SceneManager.LoadScene("Scenes/UI/StartGame");
         scope.Host.RunFrame(0.02f);
         menu = UIControlGameMenu.Require();
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

@@ -10,7 +10,12 @@ public sealed class RewardPanelTests : IAsyncLifetime
 {
     private ActiveScope scope = null!;
 
-    public async Task InitializeAsync() => scope = await ActiveScope.StartAsync();
+    public Task InitializeAsync()
+    {
+        // Synchronous, so the world the client makes is the test method's own.
+        scope = ActiveScope.Start();
+        return Task.CompletedTask;
+    }
 
     public async Task DisposeAsync() => await scope.DisposeAsync();
 

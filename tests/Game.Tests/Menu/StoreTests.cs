@@ -19,7 +19,12 @@ public sealed class StoreTests : IAsyncLifetime
 
     private ActiveScope scope = null!;
 
-    public async Task InitializeAsync() => scope = await ActiveScope.StartAsync(ClientStore, ServerStore);
+    public Task InitializeAsync()
+    {
+        // Synchronous, so the world the client makes is the test method's own.
+        scope = ActiveScope.Start(ClientStore, ServerStore);
+        return Task.CompletedTask;
+    }
 
     public async Task DisposeAsync() => await scope.DisposeAsync();
 

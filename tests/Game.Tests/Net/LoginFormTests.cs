@@ -12,11 +12,13 @@ public sealed class LoginFormTests : IAsyncLifetime
     private NetClientScope scope = null!;
     private USControlUserLogin form = null!;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         form = OpenForm();
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

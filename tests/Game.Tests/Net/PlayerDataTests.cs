@@ -11,12 +11,14 @@ public sealed class PlayerDataTests : IAsyncLifetime
     private NetTestServer server = null!;
     private NetClientScope scope = null!;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         scope.Connect();
         scope.SignUpAndLogin("老兵");
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

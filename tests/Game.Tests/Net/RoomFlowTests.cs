@@ -21,9 +21,10 @@ public sealed class RoomFlowTests : IAsyncLifetime
 
     private NetRoom Room => scope.Net.Room;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         new GameObject("GameControl").AddComponent<GameControl>();
         scope.Connect();
@@ -32,6 +33,7 @@ public sealed class RoomFlowTests : IAsyncLifetime
         ServerSystem.Screens.PlayerListReceived += playerLists.Add;
         ServerSystem.Screens.RoomJoined += joins.Add;
         ServerSystem.Screens.MultiGameStarted += CountStart;
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

@@ -73,7 +73,7 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     /// <summary>Damage is decided by the authoritative client only; a guest sends nothing.</summary>
     public static void OrderHurt(EntityBase entity, float hurt)
     {
-        if (GameControl.GameState != GameControlState.Multi)
+        if (BattleAuthority.Current.DecidesCombat)
         {
             // Formatted in one go: every hit makes this line, and the number needs no string of its own.
             RunOrSend(string.Create(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {entity.UID} {(int)hurt}"));
@@ -83,7 +83,7 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     /// <summary>Changes a team's command points; <paramref name="camp"/> holds a team number.</summary>
     public static void OrderResource(int camp, int value)
     {
-        if (GameControl.GameState != GameControlState.Multi)
+        if (BattleAuthority.Current.DecidesCombat)
         {
             RunOrSend(Line(DevType.add, Integer(value), Integer(camp)));
         }
@@ -96,9 +96,9 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     /// The first two tokens of a create line: a guest asks the host to number the unit ("1 0"),
     /// everyone else numbers it at once ("0 N").
     /// </summary>
-    public static string GetOrderCreateHead() => GameControl.GameState == GameControlState.Multi
-        ? Line(DevType.createofamin, "0")
-        : Line(DevType.create, UnitBase.GetUnitIndex());
+    public static string GetOrderCreateHead() => BattleAuthority.Current.DecidesCombat
+        ? Line(DevType.create, UnitBase.GetUnitIndex())
+        : Line(DevType.createofamin, "0");
 
     /// <summary>Pays or gains command points when the camp is the local player's.</summary>
     public void ServerCombatResource(EntityCampType camp, float value)
@@ -118,7 +118,7 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     {
         var context = BattleContext.Current;
         context.LastOrderLine = line;
-        if (context.Mode == GameControlState.Solo)
+        if (context.Authority.RunsAlone)
         {
             context.Channel.Run(line);
         }
