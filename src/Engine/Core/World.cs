@@ -9,7 +9,6 @@ public sealed partial class World
     // Each flow of control (the game's main loop, a test) has its own current world, so battles can run side by side.
     private static readonly AsyncLocal<World?> FlowCurrent = new();
 
-
     private readonly List<GameObject> roots = [];
     private readonly TickList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
     private readonly TickList lateUpdates = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
@@ -18,6 +17,9 @@ public sealed partial class World
     private readonly List<Component> pendingAwake = [];
     private readonly List<GameObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
+    // Systems that run before all others (a game's own step before the physics), then the rest, each in the
+    // order added. Both only grow at their end, so a system may add another while they run.
+    private readonly List<IEngineSystem> leadSystems = [];
     private readonly List<IEngineSystem> systems = [];
     private object?[] slots = [];
     private int batchDepth;
@@ -89,16 +91,18 @@ public sealed partial class World
         return system;
     }
 
-    /// <summary>Adds a system that runs before every system added earlier (a game's own step before the physics).</summary>
+    /// <summary>Adds a system that runs before the systems added with <see cref="AddSystem{T}"/> (a game's own step before the physics).</summary>
     public T AddSystemFirst<T>(T system) where T : IEngineSystem
     {
-        systems.Insert(0, system);
+        leadSystems.Add(system);
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, IEngineSystem
+    public T? GetSystem<T>() where T : class, IEngineSystem => Find<T>(leadSystems) ?? Find<T>(systems);
+
+    private static T? Find<T>(List<IEngineSystem> list) where T : class, IEngineSystem
     {
-        foreach (var system in systems)
+        foreach (var system in list)
         {
             if (system is T match)
             {
@@ -288,6 +292,11 @@ public sealed partial class World
     internal void RunEarlyUpdate()
     {
         // By index: a system may add another system while it runs.
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].EarlyUpdate();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].EarlyUpdate();
@@ -298,6 +307,11 @@ public sealed partial class World
     {
         RunPendingStarts();
         Tick(fixedUpdates, static c => c.FixedUpdate());
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].FixedStep();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].FixedStep();
@@ -308,6 +322,11 @@ public sealed partial class World
     {
         RunPendingStarts();
         Tick(updates, static c => c.Update());
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].Update();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].Update();
@@ -319,6 +338,11 @@ public sealed partial class World
     internal void RunLateUpdate()
     {
         Tick(lateUpdates, static c => c.LateUpdate());
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].LateUpdate();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].LateUpdate();
