@@ -2,10 +2,14 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>Runs the real executable next to the tests, optionally inside a virtual display.</summary>
+/// <summary>
+/// Runs the real executable next to the tests, optionally inside a virtual display. A run that asks for a texture or
+/// sound that does not exist fails whatever its test checks.
+/// </summary>
 public static class AppProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private static readonly string[] MissingAssetLines = ["not found under", "no sound clip at"];
 
     // Logs, saves and the embedded server's accounts of every run go here unless a test gives its own folder,
     // never into the user's data folder.
@@ -13,7 +17,11 @@ public static class AppProcess
 
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Frontline1939.dll");
 
-    public sealed record Result(int ExitCode, string Output);
+    /// <summary>The exit code and everything printed; <see cref="StandardOutput"/> holds standard output alone.</summary>
+    public sealed record Result(int ExitCode, string Output)
+    {
+        public string StandardOutput { get; init; } = string.Empty;
+    }
 
     public static Result Run(bool needsDisplay, params string[] args) => Run(needsDisplay, new Dictionary<string, string>(), args);
 
@@ -59,6 +67,9 @@ public static class AppProcess
             throw new TimeoutException($"Frontline1939 {string.Join(' ', args)} did not end within {timeout}");
         }
 
-        return new Result(process.ExitCode, output.Result + errors.Result);
+        var result = new Result(process.ExitCode, output.Result + errors.Result) { StandardOutput = output.Result };
+        var missing = result.Output.Split('\n').Where(line => MissingAssetLines.Any(line.Contains)).Distinct().ToList();
+        Assert.True(missing.Count == 0, $"Frontline1939 {string.Join(' ', args)} asked for assets that do not exist:\n{string.Join('\n', missing)}");
+        return result;
     }
 }
