@@ -25,6 +25,9 @@ public sealed class PerWorld<T>
     {
     }
 
+    /// <summary>The value of the given world, which need not be the current one (a worker thread handing back a result).</summary>
+    public T Of(World world) => values.GetValue(world, create).Value;
+
     public T Value
     {
         get => World.CurrentOrNull is { } world ? values.GetValue(world, create).Value : initial();
