@@ -11,6 +11,9 @@ namespace Game.Combat;
 /// </summary>
 public static class BattleHash
 {
+    /// <summary>One live unit's own fingerprint.</summary>
+    public readonly record struct UnitDigest(string Uid, ulong Digest);
+
     private const ulong OffsetBasis = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
@@ -29,6 +32,29 @@ public static class BattleHash
         foreach (var unit in liveUnits)
         {
             hash = Add(hash, unit);
+        }
+
+        liveUnits.Clear();
+        return hash;
+    }
+
+    /// <summary>
+    /// What every client of an online battle must agree on: the step and every live unit, without this client's own
+    /// command points (each player has their own). Fills <paramref name="digests"/> with each unit's fingerprint in
+    /// UID order, so a disagreement can be traced to the first unit that differs.
+    /// </summary>
+    public static ulong ComputeShared(List<UnitDigest> digests)
+    {
+        digests.Clear();
+        var hash = Add(OffsetBasis, GameControl.GameVSIndex);
+        var liveUnits = LiveUnitLists.Value;
+        CollectLiveUnits(liveUnits);
+        hash = Add(hash, liveUnits.Count);
+        foreach (var unit in liveUnits)
+        {
+            var digest = Add(OffsetBasis, unit);
+            digests.Add(new UnitDigest(unit.UID, digest));
+            hash = Add(Add(hash, (int)digest), (int)(digest >> 32));
         }
 
         liveUnits.Clear();

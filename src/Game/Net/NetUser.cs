@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Engine;
 using Game.Main;
 using Game.Protocol;
@@ -32,6 +33,7 @@ public sealed class NetUser : Singleton<NetUser>
     private NetConnection connection = new();
     private NetModel? model;
     private int count;
+    private long keepAliveSentAt;
 
     // Process-wide settings: the server to talk to and the protocol version.
     /// <summary>The server's IPv4 address (or host name); the embedded server on loopback unless the launcher sets one.</summary>
@@ -177,8 +179,19 @@ public sealed class NetUser : Singleton<NetUser>
         ServerSystem.Receive(frame);
     }
 
+    /// <summary>The last keep-alive's round trip as the game sees it (the listener's and the drain's waits included); null before the first answer.</summary>
+    public TimeSpan? RoundTrip { get; private set; }
+
     /// <summary>A keep-alive answer arrived.</summary>
-    public void OnOnline() => connection.ResetSilence();
+    public void OnOnline()
+    {
+        connection.ResetSilence();
+        if (keepAliveSentAt != 0)
+        {
+            RoundTrip = Stopwatch.GetElapsedTime(keepAliveSentAt);
+            keepAliveSentAt = 0;
+        }
+    }
 
     public void ServerCreateUserData(string str) => UserData = new NetUserData(str);
 
@@ -224,6 +237,7 @@ public sealed class NetUser : Singleton<NetUser>
         while (sending == connection)
         {
             yield return new WaitForSeconds(KeepAliveSeconds);
+            keepAliveSentAt = Stopwatch.GetTimestamp();
             if (sending != connection || !Send((int)NetProtAType.System, (int)NetProtBSystemType.Oline, 0, Placeholder))
             {
                 yield break;

@@ -1,5 +1,6 @@
 using Game.Combat;
 using Game.Main;
+using Game.Protocol;
 using Game.Tests.CombatCore;
 using Game.Tests.GameLoop;
 
@@ -35,10 +36,24 @@ public sealed class SideBySideBattleTests
         Mathc.SeedRandom(seed);
         TwoCampBattle.Deploy();
         var firstNumber = UnitBase.GetUnitIndex();
-        scope.Steps(Steps);
-        var sent = ((RecordingChannel)ServerCombatSystem.Channel).Sends.Count;
+        var channel = (RecordingChannel)ServerCombatSystem.Channel;
+        for (var step = 0; step < Steps; step++)
+        {
+            var before = channel.Sends.Count;
+            scope.Steps(1);
+            // Online, the room echoes the host's keyframe announcements; the battle waits for each.
+            foreach (var announcement in channel.Sends.Skip(before).Where(IsAnnouncement).ToList())
+            {
+                scope.Control.NextGameVS(announcement);
+            }
+        }
+
+        var sent = channel.Sends.Count;
         return new Outcome(BattleHash.Compute(), firstNumber, GameControl.GameState, sent);
     }
+
+    private static bool IsAnnouncement(NetModel frame) =>
+        frame.ProtA == (int)NetProtAType.Room && frame.ProtB == (int)NetProtBRoomType.GameVS;
 
     private sealed record Outcome(ulong Hash, string FirstUnitNumber, GameControlState Mode, int Sent);
 }

@@ -6,8 +6,9 @@ using Game.Rules;
 namespace Game.Main;
 
 /// <summary>
-/// One fixed step of the battle, in one written order, whatever order the systems were installed in:
-/// the keyframe queue releases its orders, the clock moves on, the registry sweeps for targets (with the
+/// One fixed step of the battle, in one written order, whatever order the systems were installed in: the
+/// step gate lets it run (online: the keyframe it needs has arrived), the clock moves on, the keyframe queue
+/// releases the orders due at the new step, the registry sweeps for targets (with the
 /// way-finding budget and the visibility pass), every unit steps in the order of its UID with its weapons,
 /// projectiles and impacts land, then the rules give their verdict. Units and weapons do not tick themselves;
 /// presentation stays on frames. It runs before the physics of the step, as the units' own ticks did.
@@ -32,9 +33,10 @@ public sealed class BattleStep : IEngineSystem
 
     public void FixedStep()
     {
-        // 1. Orders released by the keyframe queue, 2. the clock.
-        Run(GameControl.Instance, static control => control.ReleaseOrders());
+        // Online, the world's step gate (GameControl.MayStep) has already let this step run: the keyframe it needs is here.
+        // 1. The clock, 2. the orders the lockstep schedule releases at the new step.
         Run(GameControl.Instance, static control => control.AdvanceClock());
+        Run(GameControl.Instance, static control => control.ReleaseOrders());
 
         // 3. The registry's sweep, the way-finding budget and the visibility pass.
         Run(UnitSystem.Instance, static units => units.VSMove());
