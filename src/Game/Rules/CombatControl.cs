@@ -17,6 +17,7 @@ public sealed class CombatControl : Singleton<CombatControl>
     public const string FailureText = "我方失守！对局将在五秒结束！";
     public const string EndLog = "结束！";
 
+    private static readonly PerWorld<Action<CombatControl>?> EndingOfWorld = new();
     private readonly List<CombatEntityControl> cecs = [];
     private readonly List<ResControl> resList = [];
     private bool isVictory;
@@ -24,7 +25,11 @@ public sealed class CombatControl : Singleton<CombatControl>
     private int timer;
 
     /// <summary>Raised once when a decided battle ends, before its systems are recycled.</summary>
-    public static event Action<CombatControl>? Ending;
+    public static event Action<CombatControl>? Ending
+    {
+        add => EndingOfWorld.Value += value;
+        remove => EndingOfWorld.Value -= value;
+    }
 
     public bool IsVictory => isVictory;
 
@@ -137,7 +142,8 @@ public sealed class CombatControl : Singleton<CombatControl>
         }
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The last stage of a battle step: the objectives are checked, a decided battle counts down to its end.</summary>
+    public void StepRules()
     {
         if (!IsControl)
         {
@@ -163,7 +169,7 @@ public sealed class CombatControl : Singleton<CombatControl>
     {
         Log.Info(EndLog);
         Recycle();
-        Ending?.Invoke(this);
+        EndingOfWorld.Value?.Invoke(this);
         GameControl.RecycleCombat();
         if (!isFailure)
         {

@@ -1,6 +1,7 @@
 namespace Engine.Tests.Core;
 
 /// <summary>Each log call reaches level sinks with its own level and text sinks with the bare line.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class LogTests
 {
     public static TheoryData<Action<string>, LogLevel, string> Calls => new()

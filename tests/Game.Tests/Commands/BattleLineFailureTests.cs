@@ -1,10 +1,12 @@
 using Engine;
 using Game.Dev;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Commands;
 
 /// <summary>A battle line that fails is logged with its step and text at its level and counted, console logging on or off.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BattleLineFailureTests : IDisposable
 {
     private readonly InterpreterScope scope = new();

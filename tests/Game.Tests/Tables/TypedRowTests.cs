@@ -1,12 +1,10 @@
 using System.Text.RegularExpressions;
 using Game.Combat;
 using Game.Main;
-using Game.Tests.Runtime;
 
 namespace Game.Tests.Tables;
 
 /// <summary>Typed rows are read once when a table arrives; a broken row keeps its error for the moment it is used.</summary>
-[Collection(MainThreadQueue.Name)]
 public class TypedRowTests
 {
     private static readonly EntityTables Shipped = EntityTables.LoadShipped();

@@ -11,10 +11,8 @@ public static class Mathc
 
     private const int RandomResolution = 1 << 24;
 
-    private static Random random = new();
-
-    /// <summary>Reseeds the shared random source, so a battle draws the same numbers on every run.</summary>
-    public static void SeedRandom(int seed) => random = new Random(seed);
+    /// <summary>Reseeds the battle's random source, so a battle draws the same numbers on every run.</summary>
+    public static void SeedRandom(int seed) => BattleContext.Current.SeedRandom(seed);
 
     public static string ToVector3String(Vector3 vector) =>
         $"{NumberText.Float(vector.X)}_{NumberText.Float(vector.Y)}_{NumberText.Float(vector.Z)}";
@@ -118,7 +116,7 @@ public static class Mathc
 
     /// <summary>Uniform draw from [min, max], both ends included.</summary>
     public static float Random(float min, float max) =>
-        min + ((max - min) * random.Next(RandomResolution + 1) / RandomResolution);
+        min + ((max - min) * BattleContext.Current.Random.Next(RandomResolution + 1) / RandomResolution);
 
     public static Vector3 RandomVector3NoY(float min, float max)
     {
