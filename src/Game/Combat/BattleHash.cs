@@ -4,7 +4,8 @@ using Game.Main;
 namespace Game.Combat;
 
 /// <summary>
-/// A 64-bit fingerprint of the battle state: the step counter, the command points and every live unit
+/// A 64-bit fingerprint of the battle state: the step counter, the command points (solo only: online each
+/// client holds its own team's points) and every live unit
 /// in UID order with its camp, position, rotation and hit points. Floats go in by their exact bits, so
 /// two clients agree on the hash only when they agree on every bit; replays and the check for diverging
 /// clients compare it.
@@ -22,7 +23,7 @@ public static class BattleHash
     {
         var hash = OffsetBasis;
         hash = Add(hash, GameControl.GameVSIndex);
-        hash = Add(hash, ServerCombatSystem.IsInitialized ? ServerCombatSystem.CombatData.CommandValueNow : 0f);
+        hash = Add(hash, ServerCombatSystem.IsInitialized && !GameControl.IscGameNet ? ServerCombatSystem.CombatData.CommandValueNow : 0f);
         CollectLiveUnits();
         hash = Add(hash, LiveUnits.Count);
         foreach (var unit in LiveUnits)

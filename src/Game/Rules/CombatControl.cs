@@ -1,4 +1,5 @@
 using Engine;
+using Game.Combat;
 using Game.Control;
 using Game.Main;
 
@@ -22,6 +23,7 @@ public sealed class CombatControl : Singleton<CombatControl>
     private bool isVictory;
     private bool isFailure;
     private int timer;
+    private int endStep;
 
     /// <summary>Raised once when a decided battle ends, before its systems are recycled.</summary>
     public static event Action<CombatControl>? Ending;
@@ -88,6 +90,7 @@ public sealed class CombatControl : Singleton<CombatControl>
         }
 
         isVictory = true;
+        Decide(GameControl.GameVSIndex);
         RulesPresentation.Current.ShowTip(VictoryHead, VictoryText);
     }
 
@@ -109,13 +112,25 @@ public sealed class CombatControl : Singleton<CombatControl>
         return count;
     }
 
-    /// <summary>Decides the battle from the objectives; a failed objective, main or not, loses it.</summary>
+    /// <summary>
+    /// Decides the battle from the objectives; a failed objective, main or not, loses it. The objectives of
+    /// camps on the local player's own team are the opponents': once all of them are met, the battle is lost.
+    /// </summary>
     public void Check()
     {
         var anyMain = false;
         var mainsMet = true;
+        var anyOwn = false;
+        var ownCleared = true;
         foreach (var cec in cecs)
         {
+            if (cec.IsOwnTeam)
+            {
+                anyOwn = true;
+                ownCleared &= cec.IsVictory;
+                continue;
+            }
+
             if (cec.VictoryMain > 0f)
             {
                 anyMain = true;
@@ -125,7 +140,13 @@ public sealed class CombatControl : Singleton<CombatControl>
             isFailure |= cec.IsFailure;
         }
 
+        isFailure |= anyOwn && ownCleared;
         isVictory = anyMain && mainsMet;
+        if (isFailure || isVictory)
+        {
+            Decide(DecidingStep());
+        }
+
         if (isFailure)
         {
             // A lost verdict wins over a won one, so only the defeat is announced.
@@ -150,7 +171,7 @@ public sealed class CombatControl : Singleton<CombatControl>
             return;
         }
 
-        timer--;
+        timer = Math.Max(0, endStep - GameControl.GameVSIndex);
         if (timer <= 0)
         {
             End();
@@ -159,9 +180,32 @@ public sealed class CombatControl : Singleton<CombatControl>
 
     protected override void OnDestroy() => OnDestory();
 
+    // The battle ends a fixed number of battle steps after the step that decided it, so every client of an
+    // online battle ends it at the same step, however its frames fell.
+    private void Decide(int step)
+    {
+        endStep = step + BattleSteps.FromSeconds(EndSeconds);
+        timer = Math.Max(0, endStep - GameControl.GameVSIndex);
+    }
+
+    private int DecidingStep()
+    {
+        var step = 0;
+        foreach (var cec in cecs)
+        {
+            if (cec.IsVictory || cec.IsFailure)
+            {
+                step = Math.Max(step, cec.ResultStep);
+            }
+        }
+
+        return step;
+    }
+
     private void End()
     {
         Log.Info(EndLog);
+        Log.Info($"battle over at step {NumberText.Integer(GameControl.GameVSIndex)}: hash {BattleHash.Text(BattleHash.Compute())}");
         Recycle();
         Ending?.Invoke(this);
         GameControl.RecycleCombat();
