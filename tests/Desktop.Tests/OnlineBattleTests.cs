@@ -42,11 +42,12 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     [Fact]
     public void HostAndGuestPlayTheSameBattle()
     {
-        // The host's unit gets the next number on both clients; the guest's is numbered by the host later.
-        // An order takes effect some steps after it is sent, more on a loaded machine: the battle runs long
-        // enough after the step-80 moves that both have taken effect.
+        // The host's unit takes the number its line names; the guest's is numbered by the host, so the guest
+        // moves it with its whole camp, which stays out of the other camp's sight. An order takes effect some
+        // steps after it is sent, more on a loaded machine: the battle runs long enough after the step-80 moves
+        // that both have taken effect.
         var hostCommands = Write("host.txt", "25\t0 50 ID001 50_0_10 0_0_0 1 0 0\n80\t5 50 50_0_30\n");
-        var guestCommands = Write("guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n80\t5 1 70_0_90\n");
+        var guestCommands = Write("guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n80\t5 camp 70_0_90\n");
         using var host = Start("host", "cmdr1", "RoomA", "--commands", hostCommands, "--steps", "600");
         using var guest = Start("guest", "cmdr2", "RoomA", "--commands", guestCommands, "--steps", "600");
 
@@ -58,10 +59,37 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         var hostSummary = LastJson(hostRun.Output);
         var guestSummary = LastJson(guestRun.Output);
         Assert.Equal(hostSummary, guestSummary);
-        var units = JsonDocument.Parse(hostSummary).RootElement.GetProperty("units").EnumerateArray().ToDictionary(u => u.GetProperty("uid").GetString()!);
-        Assert.True(units["50"].GetProperty("z").GetDouble() > 12, hostSummary);
-        Assert.True(units["1"].GetProperty("z").GetDouble() < 108, hostSummary);
+        var units = Units(hostSummary);
+        Assert.True(units.Single(u => u.GetProperty("uid").GetString() == "50").GetProperty("z").GetDouble() > 12, hostSummary);
+        var called = units.Single(u => u.GetProperty("id").GetString() == "ID001" && u.GetProperty("camp").GetInt32() == 2);
+        Assert.True(called.GetProperty("z").GetDouble() < 108, hostSummary);
     }
+
+    [Fact]
+    public void BothCampsAttackAndLoseUnitsOnTheOnlineMap()
+    {
+        // The README's attack: each player sends its whole starting company to the village in the middle.
+        var attack = Write("attack.txt", "100\t5 camp 60_0_62\n");
+        using var host = Start("host", "cmdr5", "RoomC", "--commands", attack, "--steps", "800");
+        using var guest = Start("guest", "cmdr6", "RoomC", "--commands", attack, "--steps", "800");
+
+        var runs = new[] { Finish(host), Finish(guest) };
+
+        foreach (var run in runs)
+        {
+            Assert.True(run.ExitCode == 0, run.Output);
+            var summary = LastJson(run.Output);
+            var camps = Units(summary).GroupBy(u => u.GetProperty("camp").GetInt32()).ToDictionary(g => g.Key, g => g.Count());
+            Assert.True(camps.Keys.Order().SequenceEqual([1, 2]), summary);
+            Assert.True(camps.Values.Sum() < 2 * StartingCompany, $"nobody died in the attack: {summary}");
+        }
+    }
+
+    // The units each camp starts with on the online map.
+    private const int StartingCompany = 5;
+
+    private static List<JsonElement> Units(string summary) =>
+        [.. JsonDocument.Parse(summary).RootElement.GetProperty("units").EnumerateArray()];
 
     [Fact]
     public void AGuestKilledMidBattleEndsTheHostsRunWithAClearMessage()

@@ -25,8 +25,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     /// <summary>Spread (x from [left, right], y from [up, down], 0) scaled by the difficulty's precision.</summary>
     public static Vector3 GetRandV3OfY(float up, float down, float left, float right)
     {
-        tempV3.X = Mathc.Random(left, right);
-        tempV3.Y = Mathc.Random(up, down);
+        tempV3.X = Mathc.ShotRandom(left, right);
+        tempV3.Y = Mathc.ShotRandom(up, down);
         tempV3.Z = 0f;
         return tempV3 * GameGlobal.DataAttackPrecision;
     }
@@ -34,9 +34,9 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     /// <summary>As <see cref="GetRandV3OfY"/> with the second draw along z.</summary>
     public static Vector3 GetRandV3OfZ(float up, float down, float left, float right)
     {
-        tempV3.X = Mathc.Random(left, right);
+        tempV3.X = Mathc.ShotRandom(left, right);
         tempV3.Y = 0f;
-        tempV3.Z = Mathc.Random(up, down);
+        tempV3.Z = Mathc.ShotRandom(up, down);
         return tempV3 * GameGlobal.DataAttackPrecision;
     }
 

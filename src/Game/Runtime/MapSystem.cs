@@ -168,10 +168,15 @@ public sealed class MapSystem : Singleton<MapSystem>
         mainCamera = rig.MainCamera;
     }
 
-    /// <summary>Everyone has loaded: the battle clock starts.</summary>
+    /// <summary>Everyone has loaded: the battle clock starts; online every client draws from the same random numbers.</summary>
     public void ServerLoadComplete()
     {
         IscLoadComplere = true;
+        if (SceneType == LoadSceneType.PVP)
+        {
+            Mathc.SeedRandom(NetUser.Instance?.Room.RoomNumber ?? 0);
+        }
+
         GameControl.StartGame();
     }
 

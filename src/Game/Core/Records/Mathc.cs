@@ -13,8 +13,16 @@ public static class Mathc
 
     private static Random random = new();
 
-    /// <summary>Reseeds the shared random source, so a battle draws the same numbers on every run.</summary>
-    public static void SeedRandom(int seed) => random = new Random(seed);
+    // Shots are decided by the authoritative client alone: their spread has a source of its own, so the
+    // shared source draws the same numbers on every client of an online battle.
+    private static Random shotRandom = new();
+
+    /// <summary>Reseeds the shared random source and the shots' source, so a battle draws the same numbers on every run.</summary>
+    public static void SeedRandom(int seed)
+    {
+        random = new Random(seed);
+        shotRandom = new Random(~seed);
+    }
 
     public static string ToVector3String(Vector3 vector) =>
         $"{NumberText.Float(vector.X)}_{NumberText.Float(vector.Y)}_{NumberText.Float(vector.Z)}";
@@ -129,6 +137,10 @@ public static class Mathc
     /// <summary>Uniform draw from [min, max], both ends included.</summary>
     public static float Random(float min, float max) =>
         min + ((max - min) * random.Next(RandomResolution + 1) / RandomResolution);
+
+    /// <summary>As <see cref="Random(float, float)"/>, from the source of the shots, which only the authoritative client draws from.</summary>
+    public static float ShotRandom(float min, float max) =>
+        min + ((max - min) * shotRandom.Next(RandomResolution + 1) / RandomResolution);
 
     public static Vector3 RandomVector3NoY(float min, float max)
     {
