@@ -206,6 +206,12 @@ public sealed class CombatControl : Singleton<CombatControl>
     {
         Log.Info(EndLog);
         Log.Info($"battle over at step {NumberText.Integer(GameControl.GameVSIndex)}: hash {BattleHash.Text(BattleHash.Compute())}");
+        // Online the scene stays until the server ends the battle; its objectives must not judge the emptied camps.
+        foreach (var cec in cecs)
+        {
+            cec.IsControl = false;
+        }
+
         Recycle();
         Ending?.Invoke(this);
         GameControl.RecycleCombat();
