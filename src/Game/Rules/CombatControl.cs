@@ -145,6 +145,7 @@ public sealed class CombatControl : Singleton<CombatControl>
         if (isFailure || isVictory)
         {
             Decide(DecidingStep());
+            Log.Info($"battle decided: {Verdict}");
         }
 
         if (isFailure)

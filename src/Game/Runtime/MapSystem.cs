@@ -207,10 +207,19 @@ public sealed class MapSystem : Singleton<MapSystem>
         }
     }
 
-    /// <summary>The server has ended the online battle.</summary>
+    /// <summary>
+    /// The server has ended the online battle. A battle this client has not decided itself (the host left, or
+    /// ended it from the battle's menu) stops here, before the menu loads over it.
+    /// </summary>
     public void ServerEndGameMulti()
     {
         IscCombatRoom = true;
+        if (Game.Rules.CombatControl.IsControl)
+        {
+            Game.Rules.CombatControl.Require().Recycle();
+            GameControl.RecycleCombat();
+        }
+
         StartGame();
     }
 

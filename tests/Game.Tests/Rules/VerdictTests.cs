@@ -114,4 +114,20 @@ public sealed class VerdictTests
             CombatControl.Ending -= OnEnding;
         }
     }
+
+    [Fact]
+    public void TheServersEndStopsABattleThisClientHasNotDecided()
+    {
+        using var scope = new RulesScope();
+        var unit = RulesScope.Unit(new Vector3(10f, 0f, 10f), EntityCampType.Player2);
+        scope.Steps(5);
+
+        MapSystem.Require().ServerEndGameMulti();
+
+        Assert.False(CombatControl.IsControl);
+        Assert.False(unit.IsControl);
+        Assert.Empty(UnitSystem.GetUnits(EntityCampType.Player2));
+        Assert.Equal(LoadCombatStateType.CombatRoom, MapSystem.Require().GetCombatState());
+        Assert.Equal(MapSystem.MenuName, MapSystem.Require().LoadName);
+    }
 }
