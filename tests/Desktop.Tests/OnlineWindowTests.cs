@@ -74,7 +74,7 @@ public sealed partial class OnlineWindowTests : IAsyncLifetime
 
     private string[] HostScript() =>
     [
-        .. SignUpAndBuildGroup("hostplayer"),
+        .. SignUpAndBuildGroup("host1"),
         "260\tclick 933 181",
         "262\ttype Outskirts",
         "270\tclick 933 386",
@@ -89,7 +89,7 @@ public sealed partial class OnlineWindowTests : IAsyncLifetime
 
     private string[] GuestScript() =>
     [
-        .. SignUpAndBuildGroup("guestplayer"),
+        .. SignUpAndBuildGroup("guest1"),
         "260\tclick 933 319",
         "1\twait room",
         "60\tclick 532 214",
@@ -125,7 +125,8 @@ public sealed partial class OnlineWindowTests : IAsyncLifetime
         using var host = Start("host", HostScript(), attack);
         Assert.True(host.WaitFor("screenshot written to " + Picture("host-room"), Patience), $"the host never opened its room:\n{host.Output}");
         using var guest = Start("guest", GuestScript(), attack);
-        var runs = new[] { host.Finish(Patience), guest.Finish(Patience) };
+        var guestRun = guest.Finish(Patience);
+        var runs = new[] { host.Finish(Patience), guestRun };
 
         foreach (var run in runs)
         {
