@@ -44,13 +44,17 @@ internal sealed class BenchClient : IDisposable
             await stream.WriteAsync(frame);
     }
 
-    public async Task ReceiveOrdersAsync(int count)
+    /// <summary>Reads until <paramref name="count"/> battle orders have come, handing each to <paramref name="onOrder"/>.</summary>
+    public async Task ReceiveOrdersAsync(int count, Action<NetModel>? onOrder = null)
     {
         for (var received = 0; received < count;)
         {
             var frame = await reader.ReadAsync(CancellationToken.None) ?? throw new InvalidOperationException("The server hung up.");
             if (frame.ProtA == (int)NetProtAType.Combat)
+            {
                 received++;
+                onOrder?.Invoke(frame);
+            }
         }
     }
 

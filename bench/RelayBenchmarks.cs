@@ -46,7 +46,7 @@ public class RelayBenchmarks
         bare = new BareBroadcastServer(PlayersPerRoom);
         for (var room = 0; room < Rooms; room++)
         {
-            gameRooms.Add(await OpenGameRoomAsync(host.Port, room));
+            gameRooms.Add(await OpenGameRoomAsync(_ => host.Port, room, PlayersPerRoom));
             bareRooms.Add(await OpenBareRoomAsync(bare.Port));
         }
     }
@@ -82,12 +82,13 @@ public class RelayBenchmarks
         return Task.WhenAll(work);
     }
 
-    private static async Task<BenchClient[]> OpenGameRoomAsync(int port, int room)
+    /// <summary>Signs up and logs in a room's players, each on the port <paramref name="portOfSeat"/> gives, and starts their battle.</summary>
+    internal static async Task<BenchClient[]> OpenGameRoomAsync(Func<int, int> portOfSeat, int room, int playersPerRoom)
     {
-        var players = new BenchClient[PlayersPerRoom];
-        for (var seat = 0; seat < PlayersPerRoom; seat++)
+        var players = new BenchClient[playersPerRoom];
+        for (var seat = 0; seat < playersPerRoom; seat++)
         {
-            players[seat] = await BenchClient.ConnectAsync(port);
+            players[seat] = await BenchClient.ConnectAsync(portOfSeat(seat));
             var name = $"r{room}p{seat}";
             await players[seat].RequestAsync(NetProtAType.Account, (int)NetProtBAccountType.Sign, 0, $"1.0,,{name},bench1", NetProtAType.Account, (int)NetProtBAccountType.Sign);
             await players[seat].RequestAsync(NetProtAType.Account, (int)NetProtBAccountType.Login, 0, $"1.0,{name},bench1", NetProtAType.Active, (int)NetProtBActiveType.Info);

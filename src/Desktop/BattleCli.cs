@@ -64,13 +64,7 @@ internal sealed class BattleCli(CommandLineOptions options)
             throw new BattleScriptException($"the command \"{late.Line}\" is set for step {late.Step}, but the battle runs only steps 0 to {steps - 1}");
         }
 
-        var host = new GameHost();
-        Mathc.SeedRandom(seed);
-        GameStart.CreateGameControl();
-        GameStart.PlayOffline();
-        MapSystem.LevenFolder = target.Folder;
-        BattleLoading.Start(target.Name, target.ResolveLevelRow());
-        WaitForBattle(host, target);
+        var host = StartBattle(target, seed);
         NoteSettings(target, seed, steps);
 
         CombatControl.Ending += OnEnding;
@@ -102,6 +96,19 @@ internal sealed class BattleCli(CommandLineOptions options)
         }
 
         return BattleSummary.Take(steps, ended: false);
+    }
+
+    /// <summary>A solo battle on the target's scene with the random source seeded, loaded up to its first battle frame.</summary>
+    public static GameHost StartBattle(BattleTarget target, int seed)
+    {
+        var host = new GameHost();
+        Mathc.SeedRandom(seed);
+        GameStart.CreateGameControl();
+        GameStart.PlayOffline();
+        MapSystem.LevenFolder = target.Folder;
+        BattleLoading.Start(target.Name, target.ResolveLevelRow());
+        WaitForBattle(host, target);
+        return host;
     }
 
     private static void WaitForBattle(GameHost host, BattleTarget target)

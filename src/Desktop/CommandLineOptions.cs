@@ -1,4 +1,5 @@
 using System.Globalization;
+using Desktop.Lab;
 
 namespace Desktop;
 
@@ -48,7 +49,15 @@ public sealed class CommandLineOptions
         new("--bench-render", null, "time the drawing of many units against bare raylib", static (o, _) => o.BenchRender = true),
         new("--bench-battle-frame", null, "time the frames of a campaign battle with 300 fighting units, with and without fog and bars", static (o, _) => o.BenchBattleFrame = true),
         new("--bench-battle-load", null, "time the loading of every campaign level up to its first battle frame, without a window", static (o, _) => o.BenchBattleLoad = true),
+        new("--bench-balance", null, "time the balance lab's battles per second with one worker process, two, four and so on up to the core count", static (o, _) => o.BenchBalance = true),
         new("--bench-levels", "N", "with --bench-battle-load: time only the first N levels", static (o, v) => o.BenchLevels = ParsePositive("--bench-levels", v)),
+        new("--balance", null, "fight seeded headless battles between equal-point forces of every pair of units, over the cores, and print each pair's win rate", static (o, _) => o.Balance = true),
+        new("--units", "A,B,…", "with --balance: the units to pair, e.g. ID1001,ID1102 (default: every unit of the table)", static (o, v) => o.LabUnits = ParseUnits(v)),
+        new("--points", "P", $"with --balance: the command points each force is bought for (default {BalanceLab.DefaultPoints})", static (o, v) => o.LabPoints = ParsePositive("--points", v)),
+        new("--battles", "N", $"with --balance: the battles of each pair (default {BalanceLab.DefaultBattles})", static (o, v) => o.LabBattles = ParsePositive("--battles", v)),
+        new("--map", "M", $"with --balance: the battle scene under Scenes/ to fight on (default {BalanceMap.Default})", static (o, v) => o.LabMap = ParseMap(v)),
+        new("--format", "json|csv|md", "with --balance: the form of the table (default md)", static (o, v) => o.LabFormat = ParseFormat(v)),
+        new(BattleWorker.Option, "JOB", "a worker of --balance: fight one battle and print its result", static (o, v) => o.LabJob = ParseJob(v), Hidden: true),
         new("--version", null, "show the game's version and exit", static (o, _) => o.ShowVersion = true),
         new("--help", null, "show this help", static (o, _) => o.ShowHelp = true),
     ];
@@ -128,16 +137,35 @@ public sealed class CommandLineOptions
 
     public bool BenchBattleLoad { get; private set; }
 
+    public bool BenchBalance { get; private set; }
+
     /// <summary>Levels the load benchmark times; null times them all.</summary>
     public int? BenchLevels { get; private set; }
 
     public bool ValidateContent { get; private set; }
 
+    /// <summary>Run the balance lab instead of the game.</summary>
+    public bool Balance { get; private set; }
+
+    /// <summary>The lab's units; null pairs every unit of the table.</summary>
+    public IReadOnlyList<string>? LabUnits { get; private set; }
+
+    public int? LabPoints { get; private set; }
+
+    public int? LabBattles { get; private set; }
+
+    public string? LabMap { get; private set; }
+
+    public BalanceFormat? LabFormat { get; private set; }
+
+    /// <summary>The one battle a worker process of the lab fights.</summary>
+    public BalanceJob? LabJob { get; private set; }
+
     public static string Usage
     {
         get
         {
-            var lines = Definitions.Select(d => $"  {(d.ValueName is null ? d.Name : $"{d.Name} {d.ValueName}"),-20} {d.Help}");
+            var lines = Definitions.Where(d => !d.Hidden).Select(d => $"  {(d.ValueName is null ? d.Name : $"{d.Name} {d.ValueName}"),-20} {d.Help}");
             return "usage: Frontline1939 [options]\n" + string.Join('\n', lines);
         }
     }
@@ -169,6 +197,12 @@ public sealed class CommandLineOptions
 
     private void Check()
     {
+        if (Balance || LabJob is not null || LabUnits is not null || LabPoints is not null || LabBattles is not null || LabMap is not null || LabFormat is not null)
+        {
+            CheckBalance();
+            return;
+        }
+
         if (Headless && ScreenshotPath is not null)
         {
             throw new CommandLineException("--screenshot needs a window; leave out --headless");
@@ -213,6 +247,25 @@ public sealed class CommandLineOptions
         CheckBattleCli();
     }
 
+    private void CheckBalance()
+    {
+        if (!Balance && LabJob is null)
+        {
+            throw new CommandLineException("--units, --points, --battles, --map and --format choose the balance lab's battles: add --balance");
+        }
+
+        var others = new (string Name, bool Given)[]
+        {
+            ("--level", Level is not null), ("--scene", Scene is not null), ("--steps", Steps is not null), ("--replay", ReplayPath is not null),
+            ("--commands", CommandsPath is not null), ("--record", RecordPath is not null), ("--log", ConsoleLogPath is not null),
+            ("--screenshot", ScreenshotPath is not null), ("--online", Online is not null), ("--form", Form is not null), ("--hud-state", HudState is not null),
+        };
+        if (others.Where(o => o.Given).Select(o => o.Name).ToList() is { Count: > 0 } given)
+        {
+            throw new CommandLineException($"--balance fights battles of its own without a window: leave out {string.Join(", ", given)}");
+        }
+    }
+
     private void CheckOnline()
     {
         if (Online is null || !Headless || Server is null || Steps is null || User is null || Room is null)
@@ -245,7 +298,7 @@ public sealed class CommandLineOptions
             }
 
             // Without a window nobody can close it: a headless run needs an end of its own.
-            if (Headless && Frames is null && !ValidateContent && !BenchRender && !BenchBattleFrame && !BenchBattleLoad)
+            if (Headless && Frames is null && !ValidateContent && !BenchRender && !BenchBattleFrame && !BenchBattleLoad && !BenchBalance)
             {
                 throw new CommandLineException("--headless needs an end: --frames N, or --level SECTION/LEVEL with --steps N");
             }
@@ -310,6 +363,34 @@ public sealed class CommandLineOptions
             ? value
             : throw new CommandLineException($"{option} needs a number from 1 to 8, not \"{text}\"");
 
+    private static List<string> ParseUnits(string text)
+    {
+        var units = text.Split(',').ToList();
+        if (units.Any(u => u.Length == 0 || !u.All(char.IsAsciiLetterOrDigit)))
+        {
+            throw new CommandLineException($"--units needs unit IDs separated by commas, e.g. ID1001,ID1102, not \"{text}\"");
+        }
+
+        if (units.GroupBy(u => u, StringComparer.Ordinal).FirstOrDefault(g => g.Count() > 1) is { } twice)
+        {
+            throw new CommandLineException($"--units names {twice.Key} twice");
+        }
+
+        return units.Count >= 2 ? units : throw new CommandLineException($"--units needs at least two units to pair, not \"{text}\"");
+    }
+
+    private static string ParseMap(string text) =>
+        BalanceMap.IsWellFormed(text)
+            ? text
+            : throw new CommandLineException($"--map needs a battle scene under Scenes/, e.g. {BalanceMap.Default}, not \"{text}\"");
+
+    private static BalanceFormat ParseFormat(string text) =>
+        text.All(char.IsAsciiLetterLower) && Enum.TryParse<BalanceFormat>(text, ignoreCase: true, out var format)
+            ? format
+            : throw new CommandLineException($"--format needs json, csv or md, not \"{text}\"");
+
+    private static BalanceJob ParseJob(string text) => BalanceJob.Parse(text);
+
     private static int ParseFrames(string text) => ParsePositive("--frames", text);
 
     private static (int Width, int Height) ParseSize(string text)
@@ -326,5 +407,5 @@ public sealed class CommandLineOptions
         throw new CommandLineException($"--size needs WIDTHxHEIGHT from 320x240 up, e.g. 1280x720, not \"{text}\"");
     }
 
-    private sealed record OptionDefinition(string Name, string? ValueName, string Help, Action<CommandLineOptions, string> Apply);
+    private sealed record OptionDefinition(string Name, string? ValueName, string Help, Action<CommandLineOptions, string> Apply, bool Hidden = false);
 }

@@ -1,3 +1,4 @@
+using Desktop.Lab;
 using Engine;
 using Engine.RaylibBackend;
 using Game.Main;
@@ -11,7 +12,7 @@ namespace Desktop;
 /// Checks the shipped files, opens the window (or not), starts the game (or a showcase scene, or a level)
 /// and runs the frame loop.
 /// </summary>
-internal sealed class GameLauncher(CommandLineOptions options, string contentRoot)
+internal sealed class GameLauncher(CommandLineOptions options, string contentRoot, TextWriter output)
 {
     public const int Success = 0;
     public const int Failure = 1;
@@ -39,6 +40,16 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
                 Console.Out, ContentReferences.Of(new GameServer.ServerSettings(), contentRoot), new TemplateUnitShapes(), ShippedPictureProblems);
         }
 
+        if (options.LabJob is { } job)
+        {
+            return RunBattleWorker(job);
+        }
+
+        if (options.Balance)
+        {
+            return new BalanceLab(options).Run(output, Console.Error);
+        }
+
         if (options.BenchRender)
         {
             return Bench.RenderBenchmark.Run(contentRoot);
@@ -54,6 +65,11 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             return Bench.BattleLoadBenchmark.Run(options.BenchLevels);
         }
 
+        if (options.BenchBalance)
+        {
+            return Bench.BalanceBenchmark.Run();
+        }
+
         if (options.IsOnlineCli)
         {
             return new OnlineCli(options).Run();
@@ -65,6 +81,20 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
         }
 
         return options.Headless ? RunHeadless() : RunWindow();
+    }
+
+    /// <summary>A worker of the balance lab: its one result line goes to the output, the game's log has gone to standard error.</summary>
+    private int RunBattleWorker(BalanceJob job)
+    {
+        try
+        {
+            return BattleWorker.Run(job, output);
+        }
+        catch (BattleScriptException error)
+        {
+            Console.Error.WriteLine($"Frontline1939: {error.Message}");
+            return Failure;
+        }
     }
 
     private static IReadOnlyList<ContentProblem> ShippedPictureProblems()

@@ -39,13 +39,21 @@ internal static class Program
             return GameLauncher.Failure;
         }
 
-        using var logFile = LogFile.Open();
+        // The lab prints its table and its workers their results on standard output; the game's log goes to standard error.
+        var output = Console.Out;
+        if (options.Balance || options.LabJob is not null)
+        {
+            Console.SetOut(Console.Error);
+        }
+
+        // The lab's workers are many and short: their log goes back to the lab, not into a file each.
+        using var logFile = options.LabJob is null ? LogFile.Open() : null;
         if (logFile is not null)
         {
             Log.Info($"log file: {logFile.Path}");
         }
 
         var contentRoot = Path.Combine(AppContext.BaseDirectory, "content");
-        return new GameLauncher(options, contentRoot).Run();
+        return new GameLauncher(options, contentRoot, output).Run();
     }
 }

@@ -35,6 +35,18 @@ internal sealed class CameraView
 
     public bool Sees(Mesh mesh, in Matrix4x4 localToWorld) => Look(mesh, localToWorld) != Sight.Unseen;
 
+    /// <summary>Whether anything within the bounds can be seen; nothing is seen of empty bounds.</summary>
+    public bool Sees(in PointBounds bounds)
+    {
+        if (bounds.IsEmpty)
+        {
+            return false;
+        }
+
+        var (centre, radius) = bounds.Sphere;
+        return !shortcuts || frustum.Intersects(centre, radius);
+    }
+
     /// <summary>Whether the mesh is out of view, seen small (fit for a coarse mesh) or seen at full size.</summary>
     public Sight Look(Mesh mesh, in Matrix4x4 localToWorld)
     {

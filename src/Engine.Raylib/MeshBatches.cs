@@ -10,13 +10,17 @@ internal readonly record struct SurfaceKey(Mesh Mesh, Texture2D? Texture, string
         material.TextureOffset, material.TextureScale, material.Unlit);
 }
 
-/// <summary>Opaque mesh draws grouped by surface, with their model matrices in raylib's layout. Reused frame after frame.</summary>
+/// <summary>
+/// Opaque mesh draws grouped by surface, with their model matrices in raylib's layout. Reused frame after frame:
+/// a surface's colour changes as a unit flashes or fades, so batches come and go all the time and are pooled.
+/// </summary>
 internal sealed class MeshBatches
 {
-    private const int KeepEmptyFrames = 600;
+    private const int KeepEmptyFrames = 30;
 
     private readonly Dictionary<SurfaceKey, Batch> batches = [];
     private readonly List<SurfaceKey> emptied = [];
+    private readonly Stack<Batch> spare = [];
 
     /// <summary>Every batch, empty ones too (they are dropped at the next <see cref="Clear"/>); no allocation.</summary>
     public Dictionary<SurfaceKey, Batch>.Enumerator GetEnumerator() => batches.GetEnumerator();
@@ -25,7 +29,7 @@ internal sealed class MeshBatches
     {
         if (!batches.TryGetValue(key, out var batch))
         {
-            batch = new Batch();
+            batch = spare.TryPop(out var kept) ? kept : new Batch();
             batches.Add(key, batch);
         }
 
@@ -33,8 +37,8 @@ internal sealed class MeshBatches
     }
 
     /// <summary>
-    /// Empties every batch. A batch left empty for many frames is dropped; one that only went out of view for a
-    /// moment stays, so batches are not made anew every frame as units come and go.
+    /// Empties every batch. A batch left empty for a while goes back to the pool; one that only went out of view for
+    /// a moment stays.
     /// </summary>
     public void Clear()
     {
@@ -52,7 +56,9 @@ internal sealed class MeshBatches
 
         foreach (var key in emptied)
         {
-            batches.Remove(key);
+            batches.Remove(key, out var batch);
+            batch!.EmptyFrames = 0;
+            spare.Push(batch);
         }
     }
 

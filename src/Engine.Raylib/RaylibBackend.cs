@@ -93,7 +93,6 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     public void Render(World world)
     {
         var stats = world.Stats;
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         if (TakeRequest(ref plainScreenshotPath) is { } plainPath)
         {
@@ -111,7 +110,6 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         Raylib.EndDrawing();
         scene.EndFrame();
         stats.SwapMilliseconds = FrameStats.Since(start);
-        stats.DrawAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>
@@ -155,6 +153,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
     {
         var camera = Camera.Main;
         var start = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         Clear(camera);
         stats.DrawCalls = stats.Triangles = 0;
         if (camera is not null)
@@ -164,9 +163,12 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         }
 
         stats.SceneMilliseconds = FrameStats.Since(start);
+        stats.SceneAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
         start = Stopwatch.GetTimestamp();
-        ui.Draw(world);
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        stats.UIBatches = ui.Draw(world);
         stats.UIMilliseconds = FrameStats.Since(start);
+        stats.UIAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     private static void Clear(Camera? camera) => Raylib.ClearBackground((camera?.ClearColor ?? new Color(0.08f, 0.09f, 0.1f)).ToRaylib());

@@ -3,13 +3,17 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Camera-facing strips (lines, trails) and particle billboards, drawn through raylib's immediate batch.</summary>
+/// <summary>
+/// Camera-facing strips (lines, trails) and particle billboards, drawn through raylib's immediate batch; those that
+/// lie wholly outside the camera's view are skipped.
+/// </summary>
 internal sealed class RibbonDrawer
 {
     private readonly List<Vector3> points = [];
+    private CameraView view = null!;
     private Vector3 eye;
 
-    public void Begin(Vector3 cameraPosition) => eye = cameraPosition;
+    public void Begin(CameraView cameraView, Vector3 cameraPosition) => (view, eye) = (cameraView, cameraPosition);
 
     public void Draw(LineRenderer line)
     {
@@ -32,14 +36,20 @@ internal sealed class RibbonDrawer
 
     public void Draw(ParticleSystem system, Vector3 cameraRight, Vector3 cameraUp, uint softDotTexture)
     {
-        if (system.ParticleCount == 0)
+        var particles = system.Particles;
+        var bounds = new PointBounds();
+        for (var i = 0; i < particles.Count; i++)
+        {
+            bounds.Add(particles[i].Position, system.SizeAt(particles[i]) * 0.5f);
+        }
+
+        if (!view.Sees(bounds))
         {
             return;
         }
 
         Rlgl.SetTexture(softDotTexture);
         Rlgl.Begin(DrawMode.Quads);
-        var particles = system.Particles;
         for (var i = 0; i < particles.Count; i++)
         {
             var particle = particles[i];
@@ -61,7 +71,7 @@ internal sealed class RibbonDrawer
     /// <summary>A tapered strip grows from nothing at its first point to the full width and colour at its last.</summary>
     private void Strip(List<Vector3> path, float width, Color color, bool tapered)
     {
-        if (path.Count < 2)
+        if (path.Count < 2 || !view.Sees(Bounds(path, width * 0.5f)))
         {
             return;
         }
@@ -85,6 +95,17 @@ internal sealed class RibbonDrawer
         }
 
         Rlgl.End();
+    }
+
+    private static PointBounds Bounds(List<Vector3> path, float room)
+    {
+        var bounds = new PointBounds();
+        for (var i = 0; i < path.Count; i++)
+        {
+            bounds.Add(path[i], room);
+        }
+
+        return bounds;
     }
 
     /// <summary>The two edge points of the strip at a point: across the path, square to the view.</summary>

@@ -6,7 +6,7 @@ namespace Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the world through a camera with the camera's own matrices: opaque meshes batched by surface
-/// (instanced when a batch is large), the terrain, then transparent meshes back to front, then lines,
+/// (instanced when a batch is large; static scenery merged), the terrain, then transparent meshes back to front, then lines,
 /// trails and particles. World text is drawn afterwards by <see cref="DrawText"/>.
 /// </summary>
 internal sealed unsafe class SceneDrawer : IDisposable
@@ -21,6 +21,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly GpuCache<Mesh, Raylib_cs.Mesh> meshes = GpuMeshes.CreateCache();
     private readonly GpuTextures textures;
     private readonly MeshBatches batches = new();
+    private readonly StaticScenery scenery = new();
     private readonly CameraView view = new();
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = [];
     private readonly List<Terrain> terrains = [];
@@ -49,12 +50,12 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.UnloadImage(dot);
     }
 
-    /// <summary>Without shortcuts every mesh is drawn at full detail, seen or not: the plain picture to compare against.</summary>
+    /// <summary>Without shortcuts every mesh is drawn on its own at full detail, seen or not: the plain picture to compare against.</summary>
     public void Draw(World world, Camera camera, FrameStats stats, bool shortcuts)
     {
         this.stats = stats;
         view.Begin(camera, shortcuts);
-        Sort(world, camera);
+        Sort(world, camera, shortcuts);
         BeginCamera(camera);
         SetLighting(world, camera);
         DrawOpaque();
@@ -117,8 +118,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Raylib.MemFree(instancedMaterial.Maps);
     }
 
-    private void Sort(World world, Camera camera)
+    private void Sort(World world, Camera camera, bool shortcuts)
     {
+        if (shortcuts)
+        {
+            scenery.Begin();
+        }
+
         batches.Clear();
         transparent.Clear();
         terrains.Clear();
@@ -130,7 +136,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             switch (renderers[i])
             {
-                case MeshRenderer meshRenderer:
+                case MeshRenderer meshRenderer when !(shortcuts && scenery.Take(meshRenderer)):
                     SortMesh(meshRenderer, eye);
                     break;
                 case Terrain terrain when view.Sees(terrain.Mesh, terrain.Transform.LocalToWorld):
@@ -145,7 +151,25 @@ internal sealed unsafe class SceneDrawer : IDisposable
             }
         }
 
+        if (shortcuts)
+        {
+            SortScenery();
+        }
+
         transparent.Sort(FarthestFirst);
+    }
+
+    private void SortScenery()
+    {
+        scenery.End();
+        foreach (var group in scenery.Groups)
+        {
+            if (group.Mesh is { } merged && view.Sees(merged, Matrix4x4.Identity))
+            {
+                var key = group.Key;
+                batches.Add(new SurfaceKey(merged, key.Texture, key.TexturePath, key.Color, key.Offset, key.Scale, key.Unlit), Matrix4x4.Identity);
+            }
+        }
     }
 
     private void SortMesh(MeshRenderer renderer, Vector3 eye)
@@ -265,7 +289,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private void DrawEffects(Camera camera)
     {
-        ribbons.Begin(camera.Transform.Position);
+        ribbons.Begin(view, camera.Transform.Position);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         Rlgl.DisableBackfaceCulling();

@@ -3,19 +3,26 @@ using Raylib_cs;
 
 namespace Engine.RaylibBackend;
 
-/// <summary>Draws the canvases over the scene: images (plain, textured, filled) and labels, clipped by their masks.</summary>
+/// <summary>
+/// Draws the canvases over the scene: images (plain, textured, filled) and labels, clipped by their masks. Everything
+/// goes through raylib's one immediate batch, which is handed to the GPU whenever the texture or the clip changes.
+/// </summary>
 internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
 {
     private const float RadialStepDegrees = 6f;
 
     private readonly List<UIVisual> visuals = [];
-    private readonly List<TextPiece> pieces = [];
     private Rect? activeClip;
+    private uint activeTexture;
+    private int batches;
 
-    public void Draw(World world)
+    /// <summary>Draws the UI; returns how many batches it took.</summary>
+    public int Draw(World world)
     {
         UIEventSystem.For(world).CollectVisuals(visuals);
         activeClip = null;
+        activeTexture = 0;
+        batches = 0;
         foreach (var visual in visuals)
         {
             if (visual.Color.A <= 0f && visual.Graphic is Image)
@@ -36,6 +43,16 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
         }
 
         SetClip(null);
+        return batches;
+    }
+
+    private void Use(uint texture)
+    {
+        if (texture != activeTexture)
+        {
+            activeTexture = texture;
+            batches++;
+        }
     }
 
     private void SetClip(Rect? clip)
@@ -50,6 +67,8 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
             Raylib.EndScissorMode();
         }
 
+        // A new clip hands over the batch drawn so far.
+        activeTexture = 0;
         if (clip is { } rect)
         {
             Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
@@ -66,6 +85,9 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
         if (image.FillMethod == FillMethod.Radial360)
         {
             DrawRadial(image, rect, texture, color);
+            // The fan hands over its own batch.
+            activeTexture = 0;
+            batches++;
             return;
         }
 
@@ -77,10 +99,12 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
 
         if (texture is not { } tex)
         {
+            Use(fonts.Texture);
             Raylib.DrawRectangleRec(ToRaylib(filled), color);
             return;
         }
 
+        Use(tex.Id);
         // The shown part of the texture matches the shown part of the rectangle.
         var source = new Rectangle(
             (filled.X - rect.X) / rect.Width * tex.Width,
@@ -142,13 +166,14 @@ internal sealed class UIDrawer(FontSet fonts, GpuTextures textures)
 
     private void DrawLabel(Label label, UIVisual visual)
     {
-        pieces.Clear();
-        label.Layout(pieces);
+        var pieces = label.Layout();
         var size = label.PixelFontSize;
-        foreach (var piece in pieces)
+        for (var i = 0; i < pieces.Count; i++)
         {
+            var piece = pieces[i];
             if (!string.IsNullOrWhiteSpace(piece.Text))
             {
+                Use(fonts.Texture);
                 fonts.Draw(piece.Text, piece.X, piece.Y, size, piece.Color.ToRaylib(visual.Alpha));
             }
         }

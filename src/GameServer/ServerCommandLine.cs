@@ -1,12 +1,18 @@
 using System.Globalization;
 using System.Net;
+using GameServer.Accounts;
 
 namespace GameServer;
 
-/// <summary>Options: --port N (default 9900), --db PATH, --address IP (default all interfaces); or --version alone.</summary>
+/// <summary>
+/// Options: --port N (default 9900), --db PATH or postgres://USER@HOST:PORT/DATABASE, --address IP (default all
+/// interfaces), --cluster postgres://… (a cluster node; the database holds accounts, membership and grain state),
+/// --silo-port N (default 11111, the port nodes talk on); or --version alone.
+/// </summary>
 public static class ServerCommandLine
 {
-    public const string Usage = "usage: GameServer [--port N] [--db PATH] [--address IP] | --version";
+    public const string Usage =
+        "usage: GameServer [--port N] [--db PATH|postgres://USER@HOST:PORT/DATABASE] [--address IP] [--cluster postgres://USER@HOST:PORT/DATABASE [--silo-port N]] | --version";
 
     public static bool AsksForVersion(IReadOnlyList<string> args) => args is ["--version"];
 
@@ -20,6 +26,8 @@ public static class ServerCommandLine
             {
                 "--port" => settings with { Port = ParsePort(value) },
                 "--db" => settings with { DatabasePath = value },
+                "--cluster" => settings with { Cluster = true, DatabasePath = value },
+                "--silo-port" => settings with { SiloPort = ParsePort(value) },
                 "--address" => settings with { Address = IPAddress.TryParse(value, out var address) ? address : throw new ArgumentException($"'{value}' is not an IP address.") },
                 _ => throw new ArgumentException($"Unknown option '{args[i]}'."),
             };
@@ -27,7 +35,11 @@ public static class ServerCommandLine
 
         if (settings.DatabasePath.Length == 0)
             throw new ArgumentException("No user data folder for the database: set HOME (or XDG_DATA_HOME), or pass --db PATH.");
-        if (Directory.Exists(settings.DatabasePath))
+        if (settings.Cluster && !AccountStores.IsPostgres(settings.DatabasePath))
+            throw new ArgumentException("--cluster needs a postgres:// address: every node keeps its state in that one database.");
+        if (AccountStores.IsPostgres(settings.DatabasePath))
+            _ = AccountStores.PostgresConnectionString(settings.DatabasePath);
+        else if (Directory.Exists(settings.DatabasePath))
             throw new ArgumentException($"--db {settings.DatabasePath} is a folder: give the path of the database file.");
         return settings;
     }

@@ -1,7 +1,9 @@
 using System.Net.Sockets;
 using GameServer.Accounts;
+using GameServer.Cluster;
 using GameServer.Hosting;
 using Microsoft.Data.Sqlite;
+using Npgsql;
 
 namespace GameServer;
 
@@ -26,6 +28,9 @@ public static class ServerProgram
             return BadCommandLine;
         }
 
+        if (settings.Cluster)
+            return await RunClusterNodeAsync(settings, output, error, stopRequested).ConfigureAwait(false);
+
         GameServerHost host;
         try
         {
@@ -36,7 +41,7 @@ public static class ServerProgram
                 error,
                 levels: ShippedTables.LoadLevels(ShippedTables.ReadContent));
         }
-        catch (Exception problem) when (problem is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception problem) when (problem is SqliteException or NpgsqlException or IOException or UnauthorizedAccessException)
         {
             await error.WriteLineAsync($"cannot open the database {settings.DatabasePath}: {problem.Message}").ConfigureAwait(false);
             return StartFailed;
@@ -57,6 +62,34 @@ public static class ServerProgram
             await output.WriteLineAsync($"listening on {host.EndPoint.Address}:{host.Port}").ConfigureAwait(false);
             await stopRequested.ConfigureAwait(false);
             await host.StopAsync().ConfigureAwait(false);
+        }
+
+        return Stopped;
+    }
+
+    private static async Task<int> RunClusterNodeAsync(ServerSettings settings, TextWriter output, TextWriter error, Task stopRequested)
+    {
+        ClusterNode node;
+        try
+        {
+            node = await ClusterNode.StartAsync(
+                settings,
+                ShippedTables.LoadStore(ShippedTables.ReadContent),
+                ShippedTables.LoadSevenDay(ShippedTables.ReadContent),
+                error,
+                ShippedTables.LoadLevels(ShippedTables.ReadContent)).ConfigureAwait(false);
+        }
+        catch (Exception problem) when (problem is NpgsqlException or SocketException or Orleans.Runtime.OrleansException or IOException)
+        {
+            await error.WriteLineAsync($"cannot start the cluster node on {settings.DatabasePath}: {problem.Message}").ConfigureAwait(false);
+            return StartFailed;
+        }
+
+        await using (node.ConfigureAwait(false))
+        {
+            await output.WriteLineAsync($"listening on {node.Server.EndPoint.Address}:{node.Server.Port}").ConfigureAwait(false);
+            await output.WriteLineAsync($"cluster node {node.Gateway.Node} on silo port {settings.SiloPort}").ConfigureAwait(false);
+            await stopRequested.ConfigureAwait(false);
         }
 
         return Stopped;

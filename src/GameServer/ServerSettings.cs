@@ -12,6 +12,15 @@ public sealed record ServerSettings
 
     public string DatabasePath { get; init; } = DefaultDatabasePath();
 
+    /// <summary>Run as one node of a cluster: the database (a postgres:// address) then holds membership and grain state too.</summary>
+    public bool Cluster { get; init; }
+
+    /// <summary>The port the cluster's nodes talk to each other on.</summary>
+    public int SiloPort { get; init; } = 11111;
+
+    /// <summary>Nodes with the same cluster name (and database) form one cluster.</summary>
+    public string ClusterId { get; init; } = "frontline";
+
     public string ClientVersion { get; init; } = "1.0";
 
     public int MaxTextBytes { get; init; } = FrameCodec.DefaultMaxTextBytes;

@@ -35,4 +35,6 @@ public static class ServerTexts
     public const string ServerFull = "服务器连接已满，请稍后再试！";
     public const string LoginTooLate = "登录超时，请重新连接！";
     public const string RoomNameSuffix = "的房间";
+    public const string TryAgain = "服务器繁忙，请稍后再试！";
+    public const string BattleLostWithNode = "服务器节点故障，本场战斗已结束！";
 }

@@ -2,14 +2,22 @@ using System.Diagnostics;
 
 namespace Desktop.Tests;
 
-/// <summary>Runs the real executable next to the tests, optionally inside a virtual display.</summary>
+/// <summary>
+/// Runs the real executable next to the tests, optionally inside a virtual display. A run that asks for a texture or
+/// sound that does not exist fails whatever its test checks.
+/// </summary>
 public static class AppProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private static readonly string[] MissingAssetLines = ["not found under", "no sound clip at"];
 
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Frontline1939.dll");
 
-    public sealed record Result(int ExitCode, string Output);
+    /// <summary>The exit code and everything printed; <see cref="StandardOutput"/> holds standard output alone.</summary>
+    public sealed record Result(int ExitCode, string Output)
+    {
+        public string StandardOutput { get; init; } = string.Empty;
+    }
 
     public static Result Run(bool needsDisplay, params string[] args) => Run(needsDisplay, new Dictionary<string, string>(), args);
 
@@ -30,14 +38,22 @@ public static class AppProcess
             throw new TimeoutException($"Frontline1939 {string.Join(' ', args)} did not end within {timeout}");
         }
 
-        return new Result(process.ExitCode, output.Result + errors.Result);
+        var result = new Result(process.ExitCode, output.Result + errors.Result) { StandardOutput = output.Result };
+        AssertNoMissingAssets(result.Output, args);
+        return result;
     }
 
     /// <summary>Starts the app and returns at once; its output and errors are gathered, line by line, while it runs.</summary>
     public static Running Start(bool needsDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var start = StartInfo(needsDisplay, environment, args);
-        return new Running(Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}"), string.Join(' ', args));
+        return new Running(Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}"), args);
+    }
+
+    private static void AssertNoMissingAssets(string output, string[] args)
+    {
+        var missing = output.Split('\n').Where(line => MissingAssetLines.Any(line.Contains)).Distinct().ToList();
+        Assert.True(missing.Count == 0, $"Frontline1939 {string.Join(' ', args)} asked for assets that do not exist:\n{string.Join('\n', missing)}");
     }
 
     private static ProcessStartInfo StartInfo(bool needsDisplay, IReadOnlyDictionary<string, string> environment, string[] args)
@@ -74,10 +90,10 @@ public static class AppProcess
     public sealed class Running : IDisposable
     {
         private readonly Process process;
-        private readonly string arguments;
+        private readonly string[] arguments;
         private readonly System.Text.StringBuilder output = new();
 
-        public Running(Process process, string arguments)
+        public Running(Process process, string[] arguments)
         {
             this.process = process;
             this.arguments = arguments;
@@ -123,10 +139,11 @@ public static class AppProcess
             if (!process.WaitForExit(timeout))
             {
                 process.Kill(entireProcessTree: true);
-                throw new TimeoutException($"Frontline1939 {arguments} did not end within {timeout}:\n{Output}");
+                throw new TimeoutException($"Frontline1939 {string.Join(' ', arguments)} did not end within {timeout}:\n{Output}");
             }
 
             process.WaitForExit();
+            AssertNoMissingAssets(Output, arguments);
             return new Result(process.ExitCode, Output);
         }
 

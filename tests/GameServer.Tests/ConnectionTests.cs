@@ -109,5 +109,21 @@ public class ConnectionTests
         Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--port", "99999"], new ServerSettings()));
         Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--port"], new ServerSettings()));
         Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--colour", "red"], new ServerSettings()));
+        var node = ServerCommandLine.Parse(["--cluster", "postgres://game@db.local:5433/frontline", "--silo-port", "11112"], new ServerSettings());
+        Assert.Equal((true, "postgres://game@db.local:5433/frontline", 11112), (node.Cluster, node.DatabasePath, node.SiloPort));
+        Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(["--cluster", "/tmp/x.db"], new ServerSettings()));
+    }
+
+    [Theory]
+    [InlineData("--db", "cannot open the database postgres://postgres@127.0.0.1:1/frontline: ")]
+    [InlineData("--cluster", "cannot start the cluster node on postgres://postgres@127.0.0.1:1/frontline: ")]
+    public async Task A_database_server_out_of_reach_ends_the_server_with_one_line(string option, string line)
+    {
+        var error = new StringWriter();
+
+        var code = await ServerProgram.RunAsync([option, "postgres://postgres@127.0.0.1:1/frontline", "--port", "0"], TextWriter.Null, error, Task.CompletedTask);
+
+        Assert.Equal(ServerProgram.StartFailed, code);
+        Assert.StartsWith(line, error.ToString(), StringComparison.Ordinal);
     }
 }

@@ -23,7 +23,7 @@ public class RoomListTests
         var list = await browser.ExpectAsync(NetProtBRoomType.List);
 
         Assert.Equal(5, list.ProtD.Split(';').Length);
-        Assert.All(list.ProtD.Split(';'), row => Assert.Equal(RoomService.MaxRoomNameLength, row.Split(',')[1].Length));
+        Assert.All(list.ProtD.Split(';'), row => Assert.Equal(RoomRequests.MaxRoomNameLength, row.Split(',')[1].Length));
         Assert.True(FrameCodec.GetEncodedLength(list.ProtD) * (new ServerSettings().MaxListedRooms / 5) < FrameCodec.DefaultMaxTextBytes);
         foreach (var host in hosts)
             await host.DisposeAsync();

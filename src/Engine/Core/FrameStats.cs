@@ -24,8 +24,14 @@ public sealed class FrameStats
     /// <summary>Triangles of those mesh draws.</summary>
     public int Triangles { get; set; }
 
-    /// <summary>Bytes the backend's drawing of the frame allocated on the main thread.</summary>
-    public long DrawAllocatedBytes { get; set; }
+    /// <summary>Batches the UI pass handed to the GPU: a new one starts with every change of texture or clip.</summary>
+    public int UIBatches { get; set; }
+
+    /// <summary>Bytes the scene pass (meshes, effects, world text) allocated on the main thread.</summary>
+    public long SceneAllocatedBytes { get; set; }
+
+    /// <summary>Bytes the UI pass allocated on the main thread.</summary>
+    public long UIAllocatedBytes { get; set; }
 
     /// <summary>Milliseconds since a <see cref="Stopwatch.GetTimestamp"/> taken earlier.</summary>
     public static double Since(long timestamp) => Stopwatch.GetElapsedTime(timestamp).TotalMilliseconds;

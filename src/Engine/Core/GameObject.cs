@@ -32,6 +32,13 @@ public sealed partial class GameObject
 
     public string Tag { get; set; } = Untagged;
 
+    /// <summary>
+    /// Never moves or changes its looks once loaded (roads, walls, fences): the window may merge its opaque meshes with
+    /// others of the same surface. A static object that does change after all is still drawn right, at the cost of a
+    /// merge made anew.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>Physics and drawing layer, 0 to 31.</summary>
     public int Layer
     {

@@ -24,6 +24,7 @@ internal sealed record ObjectPlan(
     string Tag,
     int Layer,
     bool Active,
+    bool Static,
     Vector3 Position,
     Quaternion Rotation,
     Vector3 Scale,

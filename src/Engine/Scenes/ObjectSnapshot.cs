@@ -37,6 +37,7 @@ internal sealed class ObjectSnapshot
             Tag = source.Tag,
             Layer = source.Layer,
             Active = source.ActiveSelf,
+            Static = source.IsStatic,
             Position = transform.LocalPosition,
             Rotation = transform.LocalRotation,
             Scale = transform.LocalScale,

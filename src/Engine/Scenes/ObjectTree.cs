@@ -35,6 +35,8 @@ internal sealed class ObjectNode(string file)
 
     public bool? Active { get; set; }
 
+    public bool? Static { get; set; }
+
     public Vector3? Position { get; set; }
 
     public Quaternion? Rotation { get; set; }

@@ -19,6 +19,7 @@ internal static class ObjectTreeCopy
             Tag = original.Tag,
             Layer = original.Layer,
             Active = original.Active,
+            Static = original.Static,
             Position = original.Position,
             Rotation = original.Rotation,
             Scale = original.Scale,

@@ -161,6 +161,11 @@ internal sealed class ObjectTreeParser
                         ? value.GetBoolean()
                         : throw Fail(path, "active", "must be true or false");
                     break;
+                case "static":
+                    node.Static = value.ValueKind is JsonValueKind.True or JsonValueKind.False
+                        ? value.GetBoolean()
+                        : throw Fail(path, "static", "must be true or false");
+                    break;
                 case "position":
                     node.Position = DataValues.TryReadVector3(value, out var position) ? position : throw Fail(path, "position", "must be [x, y, z]");
                     break;
@@ -179,7 +184,7 @@ internal sealed class ObjectTreeParser
                     ApplyChildren(node, value, path);
                     break;
                 default:
-                    throw Fail(path, property.Name, "unknown key; an object has name, base, tag, layer, active, position, rotation, scale, components and children");
+                    throw Fail(path, property.Name, "unknown key; an object has name, base, tag, layer, active, static, position, rotation, scale, components and children");
             }
         }
     }

@@ -39,6 +39,8 @@ internal sealed class PlanCompiler : IReferenceTargets
                 node.Tag ?? GameObject.Untagged,
                 node.Layer ?? 0,
                 node.Active ?? true,
+                // What stands still stands still with everything on it.
+                node.Static ?? (parents[i] >= 0 && objects[parents[i]].Static),
                 node.Position ?? Vector3.Zero,
                 node.Rotation ?? Quaternion.Identity,
                 node.Scale ?? Vector3.One,

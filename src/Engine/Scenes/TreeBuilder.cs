@@ -43,7 +43,7 @@ internal static class TreeBuilder
         for (var i = 0; i < plan.Objects.Length; i++)
         {
             var item = plan.Objects[i];
-            var gameObject = new GameObject(world, item.Name) { Tag = item.Tag, Layer = item.Layer };
+            var gameObject = new GameObject(world, item.Name) { Tag = item.Tag, Layer = item.Layer, IsStatic = item.Static };
             context.Objects[i] = gameObject;
             var isRoot = item.Parent < 0;
             if (isRoot)

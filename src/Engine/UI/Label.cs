@@ -9,9 +9,11 @@ namespace Engine;
 /// </summary>
 public sealed class Label : Graphic
 {
+    private readonly List<TextPiece> laidOut = [];
     private string text = string.Empty;
     private bool richText = true;
     private IReadOnlyList<TextRun>? runs;
+    private LayoutInputs? laidOutFor;
 
     public Label() => RaycastTarget = false;
 
@@ -20,8 +22,12 @@ public sealed class Label : Graphic
         get => text;
         set
         {
-            text = value ?? string.Empty;
-            runs = null;
+            // Labels refreshed every frame with the same text keep their parsed runs and layout.
+            if (value != text)
+            {
+                text = value ?? string.Empty;
+                runs = null;
+            }
         }
     }
 
@@ -51,9 +57,24 @@ public sealed class Label : Graphic
 
     public float PixelFontSize => FontSize * MathF.Abs(RectTransform.PixelsPerUnit.Y);
 
-    /// <summary>Lays the text out in the label's screen rectangle; piece colours carry the label's colour and tint but not the alpha of fading groups.</summary>
-    public void Layout(List<TextPiece> output) =>
-        TextLayout.Build(Runs, Color * Tint, Style(), RectTransform.ScreenRect, UI.TextMeasurer, output);
+    /// <summary>
+    /// The text laid out in the label's screen rectangle; piece colours carry the label's colour and tint but not the
+    /// alpha of fading groups. Kept until the text, colour, style, rectangle or font change, so drawing an unchanged
+    /// label allocates nothing.
+    /// </summary>
+    public IReadOnlyList<TextPiece> Layout()
+    {
+        var measurer = UI.TextMeasurer;
+        var inputs = new LayoutInputs(Runs, Color * Tint, Style(), RectTransform.ScreenRect, measurer, measurer.Version);
+        if (laidOutFor != inputs)
+        {
+            laidOut.Clear();
+            TextLayout.Build(inputs.Runs, inputs.Color, inputs.Style, inputs.Box, measurer, laidOut);
+            laidOutFor = inputs;
+        }
+
+        return laidOut;
+    }
 
     /// <summary>Size of the unwrapped text in canvas units.</summary>
     public Vector2 PreferredSize()
@@ -64,4 +85,6 @@ public sealed class Label : Graphic
     }
 
     private TextStyle Style() => new(PixelFontSize, Alignment, Wrap, LineSpacing);
+
+    private readonly record struct LayoutInputs(IReadOnlyList<TextRun> Runs, Color Color, TextStyle Style, Rect Box, ITextMeasurer Measurer, int MeasurerVersion);
 }

@@ -6,6 +6,9 @@ public interface ITextMeasurer
     float Width(ReadOnlySpan<char> text, float fontSize);
 
     float LineHeight(float fontSize);
+
+    /// <summary>Changes whenever widths measured before may have changed (a font reloaded with more characters).</summary>
+    int Version => 0;
 }
 
 /// <summary>Headless estimate: narrow characters are half the font size wide, CJK and full-width ones a whole font size.</summary>

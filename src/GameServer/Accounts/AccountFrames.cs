@@ -8,9 +8,8 @@ namespace GameServer.Accounts;
 public sealed class AccountFrames(
     AccountService accounts,
     PlayerDataService playerData,
-    SessionRegistry sessions,
-    RoomService rooms,
-    ServerLog log)
+    ISessions sessions,
+    IRooms rooms)
 {
     public async Task SignUpAsync(ClientSession session, string payload)
     {
@@ -28,26 +27,21 @@ public sealed class AccountFrames(
             return;
         }
 
-        SignOut(session);
+        await SignOut(session).ConfigureAwait(false);
         session.Player = result.Player;
-        if (sessions.Bind(result.Player.Uid, session) is { } replaced)
-        {
-            replaced.SendTip(ServerTexts.LoggedInElsewhere);
-            replaced.Close("logged in elsewhere");
-            log.Write("account.replaced", ("uid", result.Player.Uid), ("conn", replaced.Id));
-        }
+        await sessions.Bind(session).ConfigureAwait(false);
 
         session.Send(NetProtAType.Account, (int)NetProtBAccountType.Login, 1, result.Reply);
         SendSevenDayState(session, result.Player);
     }
 
     /// <summary>Forgets the connection's account: on close, or before it logs in as another account.</summary>
-    public void SignOut(ClientSession session)
+    public async Task SignOut(ClientSession session)
     {
-        if (session.Player is not { } player)
+        if (session.Player is null)
             return;
-        rooms.Leave(session);
-        sessions.Unbind(player.Uid, session);
+        await rooms.Leave(session).ConfigureAwait(false);
+        await sessions.Unbind(session).ConfigureAwait(false);
     }
 
     public void Change(ClientSession session, NetProtBAccountType kind, string payload)

@@ -6,6 +6,7 @@ using System.Net.Sockets;
 using System.Threading.Channels;
 using Game.Protocol;
 using GameServer.Accounts;
+using GameServer.Lobby;
 
 namespace GameServer.Hosting;
 
@@ -13,7 +14,7 @@ namespace GameServer.Hosting;
 /// One TCP connection: a read loop that hands each whole frame to the dispatcher in arrival order,
 /// and a write loop that drains the outgoing queue, so a slow reader never blocks the server.
 /// </summary>
-public sealed class ClientSession
+public sealed class ClientSession : IRoomMember
 {
     private readonly Socket socket;
     private readonly NetworkStream stream;
@@ -69,6 +70,12 @@ public sealed class ClientSession
 
     public string? CloseReason => Volatile.Read(ref closeReason);
 
+    public string Uid => Player!.Uid;
+
+    public string Name => Player!.Name;
+
+    public int Level => Player!.Level;
+
     /// <summary>Rewards claimed on this connection and not settled yet.</summary>
     public RewardClaims Rewards { get; } = new();
 
@@ -123,6 +130,14 @@ public sealed class ClientSession
     /// Called while this connection's frame is handled; the silence counts from the end of that frame.
     /// </summary>
     public void Pause(TimeSpan silence) => allowedSilence = silence > settings.IdleTimeout ? silence : settings.IdleTimeout;
+
+    /// <summary>A newer login of the same account took over: this connection is told and closed.</summary>
+    public void CloseAsReplaced(ServerLog replacedLog)
+    {
+        SendTip(ServerTexts.LoggedInElsewhere);
+        Close("logged in elsewhere");
+        replacedLog.Write("account.replaced", ("uid", Player?.Uid), ("conn", Id));
+    }
 
     /// <summary>Stops reading; frames already queued are still written before the socket closes.</summary>
     public void Close(string reason)

@@ -12,13 +12,13 @@ namespace GameServer.Hosting;
 public sealed class FrameDispatcher(
     AccountFrames accounts,
     ChatService chat,
-    RoomService rooms,
-    MatchService match,
+    IRooms rooms,
+    IMatches match,
     ServerSettings settings)
 {
     private const string Placeholder = "0";
 
-    /// <summary>Only sign-up and login wait (for password hashing); every other frame is handled before this returns.</summary>
+    /// <summary>Sign-up and login wait for password hashing; in a cluster, lobby frames wait for their grain.</summary>
     public Task DispatchAsync(ClientSession session, NetModel frame)
     {
         var frameClass = (NetProtAType)frame.ProtA;
@@ -34,109 +34,75 @@ public sealed class FrameDispatcher(
         if (frameClass == NetProtAType.Account && frame.ProtB == (int)NetProtBAccountType.Login)
             return accounts.LoginAsync(session, frame.ProtD);
 
-        DispatchLoggedIn(session, frameClass, frame);
-        return Task.CompletedTask;
+        return DispatchLoggedIn(session, frameClass, frame);
     }
 
-    private void DispatchLoggedIn(ClientSession session, NetProtAType frameClass, NetModel frame)
+    private Task DispatchLoggedIn(ClientSession session, NetProtAType frameClass, NetModel frame)
     {
         if (session.Player is null)
         {
             session.SendTip(ServerTexts.NotLoggedIn);
-            return;
+            return Task.CompletedTask;
         }
 
         switch (frameClass)
         {
             case NetProtAType.System:
-                DispatchSystem(session, (NetProtBSystemType)frame.ProtB, frame.ProtD);
-                break;
+                return DispatchSystem(session, (NetProtBSystemType)frame.ProtB, frame.ProtD);
             // Each account change is a database commit: over its own rate the frame is dropped; the guard takes the token.
             case NetProtAType.Account when !session.AccountChanges.TryTake():
             case NetProtAType.Active when frame.ProtB == (int)NetProtBActiveType.SevenDay && !session.AccountChanges.TryTake():
                 session.CountDroppedFrame();
-                break;
+                return Task.CompletedTask;
             case NetProtAType.Account:
                 accounts.Change(session, (NetProtBAccountType)frame.ProtB, frame.ProtD);
-                break;
+                return Task.CompletedTask;
             case NetProtAType.Active when frame.ProtB == (int)NetProtBActiveType.SevenDay:
                 accounts.ClaimSevenDay(session);
-                break;
+                return Task.CompletedTask;
             case NetProtAType.Combat:
-                match.RelayOrder(session, frame);
-                break;
+                return match.RelayOrder(session, frame);
             case NetProtAType.Room:
-                DispatchRoom(session, frame);
-                break;
+                return DispatchRoom(session, frame);
+            default:
+                return Task.CompletedTask;
         }
     }
 
-    private void DispatchSystem(ClientSession session, NetProtBSystemType kind, string payload)
+    private Task DispatchSystem(ClientSession session, NetProtBSystemType kind, string payload)
     {
         switch (kind)
         {
             case NetProtBSystemType.OlineOfPause when int.TryParse(payload, NumberStyles.None, CultureInfo.InvariantCulture, out var seconds) && seconds > 0:
                 session.Pause(TimeSpan.FromSeconds(Math.Min(seconds, settings.MaxPause.TotalSeconds)));
                 accounts.StartVideo(session);
-                break;
+                return Task.CompletedTask;
             case NetProtBSystemType.ChatList:
-                chat.SendWorldHistory(session);
-                break;
+                return chat.SendWorldHistory(session);
             case NetProtBSystemType.Chat:
-                chat.PostWorld(session, payload);
-                break;
+                return chat.PostWorld(session, payload);
+            default:
+                return Task.CompletedTask;
         }
     }
 
-    private void DispatchRoom(ClientSession session, NetModel frame)
+    private Task DispatchRoom(ClientSession session, NetModel frame) => (NetProtBRoomType)frame.ProtB switch
     {
-        switch ((NetProtBRoomType)frame.ProtB)
-        {
-            case NetProtBRoomType.Create:
-                rooms.Create(session, frame.ProtD);
-                break;
-            case NetProtBRoomType.Chat when frame.ProtD == Placeholder:
-                rooms.SendChatHistory(session);
-                break;
-            case NetProtBRoomType.Chat:
-                chat.PostRoom(session, frame.ProtD);
-                break;
-            case NetProtBRoomType.List:
-                rooms.SendList(session);
-                break;
-            case NetProtBRoomType.Info:
-                rooms.ChangeSettings(session, frame.ProtD);
-                break;
-            case NetProtBRoomType.Join:
-                rooms.Join(session, frame.ProtC);
-                break;
-            case NetProtBRoomType.Quit:
-                rooms.Leave(session);
-                break;
-            case NetProtBRoomType.RandJoin:
-                rooms.JoinAny(session);
-                break;
-            case NetProtBRoomType.GameVS:
-                match.RelayKeyframe(session, frame);
-                break;
-            case NetProtBRoomType.GameStart:
-                match.Start(session);
-                break;
-            case NetProtBRoomType.Progress:
-                match.Progress(session, frame.ProtD);
-                break;
-            case NetProtBRoomType.LoadComplete:
-                match.LoadComplete(session);
-                break;
-            case NetProtBRoomType.GameEnd:
-                match.End(session);
-                break;
-            case NetProtBRoomType.SetCamp:
-                rooms.SetCamp(session, frame.ProtD);
-                break;
-            case NetProtBRoomType.SetTeam:
-                rooms.SetTeam(session, frame.ProtD);
-                break;
-        }
-    }
+        NetProtBRoomType.Create => rooms.Create(session, frame.ProtD),
+        NetProtBRoomType.Chat when frame.ProtD == Placeholder => rooms.SendChatHistory(session),
+        NetProtBRoomType.Chat => chat.PostRoom(session, frame.ProtD),
+        NetProtBRoomType.List => rooms.SendList(session),
+        NetProtBRoomType.Info => rooms.ChangeSettings(session, frame.ProtD),
+        NetProtBRoomType.Join => rooms.Join(session, frame.ProtC),
+        NetProtBRoomType.Quit => rooms.Leave(session),
+        NetProtBRoomType.RandJoin => rooms.JoinAny(session),
+        NetProtBRoomType.GameVS => match.RelayKeyframe(session, frame),
+        NetProtBRoomType.GameStart => match.Start(session),
+        NetProtBRoomType.Progress => match.Progress(session, frame.ProtD),
+        NetProtBRoomType.LoadComplete => match.LoadComplete(session),
+        NetProtBRoomType.GameEnd => match.End(session),
+        NetProtBRoomType.SetCamp => rooms.SetCamp(session, frame.ProtD),
+        NetProtBRoomType.SetTeam => rooms.SetTeam(session, frame.ProtD),
+        _ => Task.CompletedTask,
+    };
 }

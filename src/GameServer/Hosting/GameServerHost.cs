@@ -17,6 +17,7 @@ public sealed class GameServerHost : IAsyncDisposable
     private readonly ServerLog log;
     private readonly FrameDispatcher dispatcher;
     private readonly AccountFrames accountFrames;
+    private readonly IAccountStore store;
     private readonly ConcurrentDictionary<ClientSession, Task> connections = new();
     private readonly ConnectionLimiter limiter;
     private readonly AcceptBackoff acceptBackoff;
@@ -32,7 +33,8 @@ public sealed class GameServerHost : IAsyncDisposable
         ISevenDayRewards sevenDayRewards,
         TextWriter logOutput,
         TimeProvider? time = null,
-        LevelTable? levels = null)
+        LevelTable? levels = null,
+        Func<ServerLog, LobbyParts>? lobby = null)
     {
         time ??= TimeProvider.System;
         this.time = time;
@@ -41,16 +43,14 @@ public sealed class GameServerHost : IAsyncDisposable
         limiter = new ConnectionLimiter(settings.MaxConnections, settings.MaxConnectionsPerAddress);
         acceptBackoff = new AcceptBackoff(log);
         refusals = new SummarisedLog(log, "connection.refused", settings.AbuseLogInterval, time);
-        var store = new SqliteAccountStore(settings.DatabasePath);
-        var sessions = new SessionRegistry();
-        var registry = new RoomRegistry();
-        var rooms = new RoomService(registry, settings);
+        store = AccountStores.Open(settings.DatabasePath);
+        var parts = lobby?.Invoke(log) ?? LobbyParts.SingleNode(settings, log, time);
         var accounts = new AccountService(store, new PasswordHasher(settings.PasswordIterations, settings.PasswordWorkers), settings, log, time);
         var sevenDay = new SevenDayActivity(sevenDayRewards, settings.SevenDayFirstKey);
         var playerData = new PlayerDataService(store, catalog, levels ?? LevelTable.Empty, sevenDay, settings, time);
-        accountFrames = new AccountFrames(accounts, playerData, sessions, rooms, log);
-        var chat = new ChatService(sessions, rooms, settings, time);
-        dispatcher = new FrameDispatcher(accountFrames, chat, rooms, new MatchService(registry, log, settings, time), settings);
+        accountFrames = new AccountFrames(accounts, playerData, parts.Sessions, parts.Rooms);
+        var chat = new ChatService(parts.World, parts.Rooms, settings, time);
+        dispatcher = new FrameDispatcher(accountFrames, chat, parts.Rooms, parts.Matches, settings);
     }
 
     /// <summary>The bound end point; with port 0 in the settings this tells the port the system chose.</summary>
@@ -99,6 +99,7 @@ public sealed class GameServerHost : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await StopAsync().ConfigureAwait(false);
+        (store as IDisposable)?.Dispose();
         stopping.Dispose();
     }
 
@@ -186,7 +187,7 @@ public sealed class GameServerHost : IAsyncDisposable
         finally
         {
             limiter.Release(session.Address);
-            accountFrames.SignOut(session);
+            await accountFrames.SignOut(session).ConfigureAwait(false);
             log.Write(
                 "connection.closed",
                 ("conn", session.Id),

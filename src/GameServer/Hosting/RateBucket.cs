@@ -11,13 +11,28 @@ public sealed class RateBucket(int burst, double perSecond, TimeProvider time)
     {
         lock (gate)
         {
-            var now = time.GetUtcNow();
-            tokens = Math.Min(burst, tokens + ((now - refilled).TotalSeconds * perSecond));
-            refilled = now;
+            Refill();
             if (tokens < 1)
                 return false;
             tokens--;
             return true;
         }
+    }
+
+    /// <summary>Whether <see cref="TryTake"/> would succeed now, without taking: for a check decided elsewhere first.</summary>
+    public bool HasToken()
+    {
+        lock (gate)
+        {
+            Refill();
+            return tokens >= 1;
+        }
+    }
+
+    private void Refill()
+    {
+        var now = time.GetUtcNow();
+        tokens = Math.Min(burst, tokens + ((now - refilled).TotalSeconds * perSecond));
+        refilled = now;
     }
 }

@@ -1,29 +1,38 @@
+using GameServer.Lobby;
+
 namespace GameServer.Hosting;
 
-/// <summary>The logged-in connections, one per account.</summary>
-public sealed class SessionRegistry
+/// <summary>The logged-in connections of this node, one per account.</summary>
+public sealed class SessionRegistry(ServerLog log) : ISessions
 {
     private readonly Dictionary<string, ClientSession> byUid = new(StringComparer.Ordinal);
     private readonly Lock gate = new();
 
-    /// <summary>Makes <paramref name="session"/> the account's connection; returns the one it replaces, if any.</summary>
-    public ClientSession? Bind(string uid, ClientSession session)
+    /// <summary>Makes the session its account's connection; the one it replaces is told and closed.</summary>
+    public Task Bind(ClientSession session)
     {
+        var uid = session.Player!.Uid;
+        ClientSession? previous;
         lock (gate)
         {
-            byUid.Remove(uid, out var previous);
+            byUid.Remove(uid, out previous);
             byUid[uid] = session;
-            return previous == session ? null : previous;
         }
+
+        if (previous is not null && previous != session)
+            previous.CloseAsReplaced(log);
+        return Task.CompletedTask;
     }
 
-    public void Unbind(string uid, ClientSession session)
+    public Task Unbind(ClientSession session)
     {
         lock (gate)
         {
-            if (byUid.TryGetValue(uid, out var bound) && bound == session)
-                byUid.Remove(uid);
+            if (byUid.TryGetValue(session.Player!.Uid, out var bound) && bound == session)
+                byUid.Remove(session.Player.Uid);
         }
+
+        return Task.CompletedTask;
     }
 
     public void SendToAll(byte[] frame)

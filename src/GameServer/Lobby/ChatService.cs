@@ -1,40 +1,28 @@
-using Game.Protocol;
 using GameServer.Hosting;
 
 namespace GameServer.Lobby;
 
-/// <summary>The world channel, and the shared checks for room lines: text cut, sender prefix, rate limit.</summary>
-public sealed class ChatService(SessionRegistry sessions, RoomService rooms, ServerSettings settings, TimeProvider time)
+/// <summary>The shared checks of every chat line (text cut, sender prefix, rate limit), then the world channel or the room.</summary>
+public sealed class ChatService(IWorldChannel world, IRooms rooms, ServerSettings settings, TimeProvider time)
 {
-    private readonly ChatHistory world = new(ChatLines.HistoryLines);
-    private readonly Lock gate = new();
     private readonly AttemptLimiter lines = new(settings.MaxChatLinesPerWindow, settings.ChatWindow, time);
 
-    public void PostWorld(ClientSession session, string payload)
+    public async Task PostWorld(ClientSession session, string payload)
     {
-        if (Prepare(session, payload) is not { } line)
-            return;
-        var frame = FrameCodec.Encode((int)NetProtAType.System, (int)NetProtBSystemType.Chat, 0, line);
-        lock (gate)
-        {
-            world.Add(line);
-            sessions.SendToAll(frame);
-        }
+        if (Prepare(session, payload) is { } line)
+            await world.Post(line).ConfigureAwait(false);
     }
 
-    public void PostRoom(ClientSession session, string payload)
+    public async Task PostRoom(ClientSession session, string payload)
     {
-        if (Prepare(session, payload) is { } line && !rooms.PostChat(session, line))
+        if (Prepare(session, payload) is { } line && !await rooms.PostChat(session, line).ConfigureAwait(false))
             session.SendTip(ServerTexts.NotInRoom);
     }
 
-    public void SendWorldHistory(ClientSession session)
+    public async Task SendWorldHistory(ClientSession session)
     {
-        lock (gate)
-        {
-            foreach (var line in world.Lines)
-                session.Send(NetProtAType.System, (int)NetProtBSystemType.Chat, 0, line);
-        }
+        foreach (var line in await world.History().ConfigureAwait(false))
+            session.Send(WorldChannel.Frame(line));
     }
 
     private string? Prepare(ClientSession session, string payload)

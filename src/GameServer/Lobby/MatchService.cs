@@ -1,134 +1,68 @@
-using System.Globalization;
-using Game.Dev;
 using Game.Protocol;
 using GameServer.Hosting;
 
 namespace GameServer.Lobby;
 
-/// <summary>From ready flags to the end of a battle: start, loading progress, and the relay of keyframes and orders.</summary>
-public sealed class MatchService(RoomRegistry registry, ServerLog log, ServerSettings settings, TimeProvider time)
+/// <summary>The battle of a room on one node: the rules are the room's own, the registry's lock keeps one relay order.</summary>
+public sealed class MatchService(RoomRegistry registry, BattleRefusals refusals) : IMatches
 {
-    private const int LoggedLineLength = 60;
-
-    private readonly SummarisedLog refusals = new(log, "battle.refused", settings.AbuseLogInterval, time);
-
-    private const int FullProgress = 100;
-
-    /// <summary>From the host: start when every guest is ready. From a guest: mark it ready.</summary>
-    public void Start(ClientSession session)
+    public Task Start(ClientSession session)
     {
         lock (registry.Gate)
         {
-            var room = registry.RoomOf(session);
-            if (room is null)
-            {
-                session.SendTip(ServerTexts.NotInRoom);
-                return;
-            }
-
-            if (room.State != RoomState.Waiting)
-                return;
-            if (room.Host.Session != session)
-            {
-                room.Find(session)!.Ready = true;
-                room.SendToAll(NetProtBRoomType.InfoPlayer, 0, room.PlayerRows());
-            }
-            else if (room.Players.Skip(1).All(player => player.Ready))
-            {
-                room.StartLoading();
-            }
-            else
-            {
-                session.SendTip(ServerTexts.PlayersNotReady);
-            }
+            if ((registry.RoomOf(session) is { } room ? room.Start(session) : ServerTexts.NotInRoom) is { } refusal)
+                session.SendTip(refusal);
         }
+
+        return Task.CompletedTask;
     }
 
-    public void Progress(ClientSession session, string percentText)
+    public Task Progress(ClientSession session, string percentText)
     {
-        if (!int.TryParse(percentText.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var percent))
-            return;
+        if (RoomRequests.Percent(percentText) is not { } percent)
+            return Task.CompletedTask;
         lock (registry.Gate)
-        {
-            var room = registry.RoomOf(session);
-            var player = room?.Find(session);
-            if (room?.State != RoomState.Loading || player is null)
-                return;
-            percent = Math.Min(percent, FullProgress);
-            if (percent == player.Progress)
-                return;
-            player.Progress = percent;
-            room.SendToAll(NetProtBRoomType.Progress, 0, room.ProgressRows());
-        }
+            registry.RoomOf(session)?.Progress(session, percent);
+        return Task.CompletedTask;
     }
 
-    public void LoadComplete(ClientSession session)
+    public Task LoadComplete(ClientSession session)
     {
         lock (registry.Gate)
-        {
-            var room = registry.RoomOf(session);
-            if (room?.State != RoomState.Loading)
-                return;
-            room.Find(session)!.Loaded = true;
-            room.CompleteLoadingIfAllLoaded();
-        }
+            registry.RoomOf(session)?.LoadComplete(session);
+        return Task.CompletedTask;
     }
 
-    /// <summary>Keyframes come only from the host, who runs the battle clock; they go to every player unchanged.</summary>
-    public void RelayKeyframe(ClientSession session, NetModel frame)
+    public Task RelayKeyframe(ClientSession session, NetModel frame)
     {
         var bytes = frame.Read();
         lock (registry.Gate)
-        {
-            var room = registry.RoomOf(session);
-            if (room is null || room.State == RoomState.Waiting || room.Host.Session != session)
-                return;
-            room.SendToAll(bytes);
-        }
+            registry.RoomOf(session)?.RelayKeyframe(session, bytes);
+        return Task.CompletedTask;
     }
 
-    /// <summary>
-    /// A battle order the sender may give goes to every player, the sender too, with its keyframe and text
-    /// unchanged and the sender's battle camp in ProtC; any other line is refused, counted and never relayed.
-    /// </summary>
-    public void RelayOrder(ClientSession session, NetModel frame)
+    /// <summary>A line the room refuses, or one over the sender's rate, is counted and never relayed.</summary>
+    public Task RelayOrder(ClientSession session, NetModel frame)
     {
         lock (registry.Gate)
         {
             var room = registry.RoomOf(session);
-            if (room is null || room.State == RoomState.Waiting)
-                return;
-            var camp = BattleOrderRules.CampOfSeat(room.Find(session)!.Camp);
-            var refusal = BattleOrderRules.Refusal(frame.ProtD, room.Host.Session == session, camp)
-                ?? (session.BattleLines.TryTake() ? null : "more battle lines than the rate allows");
-            if (refusal is not null)
-            {
-                Refuse(session, frame.ProtD, refusal);
-                return;
-            }
-
-            room.SendToAll(FrameCodec.Encode((int)NetProtAType.Combat, frame.ProtB, camp, frame.ProtD));
+            if (room is null || !room.InBattle)
+                return Task.CompletedTask;
+            var refusal = room.OrderRefusal(session, frame.ProtD) ?? (session.BattleLines.TryTake() ? null : BattleRefusals.OverRate);
+            if (refusal is null)
+                room.RelayOrder(session, frame.ProtB, frame.ProtD);
+            else
+                refusals.Refuse(session, frame.ProtD, refusal);
         }
+
+        return Task.CompletedTask;
     }
 
-    public void End(ClientSession session)
+    public Task End(ClientSession session)
     {
         lock (registry.Gate)
-        {
-            var room = registry.RoomOf(session);
-            if (room is null || room.State == RoomState.Waiting || room.Host.Session != session)
-                return;
-            room.EndBattle();
-        }
-    }
-
-    private void Refuse(ClientSession session, string line, string reason)
-    {
-        session.CountRefusedBattleLine();
-        refusals.Report(
-            ("conn", session.Id),
-            ("uid", session.Player?.Uid),
-            ("reason", reason),
-            ("line", line.Length > LoggedLineLength ? line[..LoggedLineLength] + "…" : line));
+            registry.RoomOf(session)?.End(session);
+        return Task.CompletedTask;
     }
 }

@@ -1,14 +1,12 @@
-using GameServer.Hosting;
-
 namespace GameServer.Lobby;
 
-/// <summary>All rooms and who is in which. Every room operation runs under <see cref="Gate"/>, so relayed frames keep one order for all players.</summary>
+/// <summary>All rooms of one node and who is in which. Every room operation runs under <see cref="Gate"/>, so relayed frames keep one order for all players.</summary>
 public sealed class RoomRegistry
 {
-    private const int FirstRoomNumber = 1001;
+    public const int FirstRoomNumber = 1001;
 
     private readonly SortedDictionary<int, Room> rooms = [];
-    private readonly Dictionary<ClientSession, Room> roomOf = [];
+    private readonly Dictionary<IRoomMember, Room> roomOf = [];
     private int nextNumber = FirstRoomNumber;
 
     public Lock Gate { get; } = new();
@@ -17,7 +15,7 @@ public sealed class RoomRegistry
 
     public Room? Find(int number) => rooms.GetValueOrDefault(number);
 
-    public Room? RoomOf(ClientSession session) => roomOf.GetValueOrDefault(session);
+    public Room? RoomOf(IRoomMember member) => roomOf.GetValueOrDefault(member);
 
     public Room Open(string name)
     {
@@ -26,16 +24,16 @@ public sealed class RoomRegistry
         return room;
     }
 
-    public void Enter(Room room, ClientSession session)
+    public void Enter(Room room, IRoomMember member)
     {
-        room.Players.Add(new RoomPlayer(session, room.FirstFreeCamp()));
-        roomOf[session] = room;
+        room.Enter(member);
+        roomOf[member] = room;
     }
 
-    public void Remove(Room room, RoomPlayer player)
+    public void Leave(Room room, IRoomMember member)
     {
-        room.Players.Remove(player);
-        roomOf.Remove(player.Session);
+        room.Leave(room.Find(member)!);
+        roomOf.Remove(member);
         if (room.Players.Count == 0)
             rooms.Remove(room.Number);
     }

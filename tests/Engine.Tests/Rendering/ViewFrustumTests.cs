@@ -25,6 +25,22 @@ public sealed class ViewFrustumTests
         Assert.Equal(seen, View.Intersects(new Vector3(x, y, z), radius));
     }
 
+    // A tracer whose both ends lie outside the view still crosses it; room counts as much as the points.
+    [Theory]
+    [InlineData(-30f, 0f, 10f, 30f, 0f, 10f, 0.05f, true)] // across the view, both ends outside
+    [InlineData(-3f, 0f, -10f, 3f, 0f, -10f, 0.05f, false)] // behind the camera
+    [InlineData(12f, 0f, 10f, 14f, 0f, 10f, 0.05f, false)] // wholly right of the view
+    [InlineData(12f, 0f, 10f, 14f, 0f, 10f, 2.5f, true)] // its room reaches into the view
+    public void EffectBoundsCoverEveryPointWithItsRoom(float x1, float y1, float z1, float x2, float y2, float z2, float room, bool seen)
+    {
+        var bounds = new PointBounds();
+        bounds.Add(new Vector3(x1, y1, z1), room);
+        bounds.Add(new Vector3(x2, y2, z2), room);
+
+        var (centre, radius) = bounds.Sphere;
+        Assert.Equal(seen, View.Intersects(centre, radius));
+    }
+
     [Fact]
     public void BoundsFollowTheMeshWhenItChanges()
     {

@@ -52,6 +52,7 @@ public sealed class ContentErrorTests : IDisposable
 
     [Theory]
     [InlineData("{ 'name': 'A', 'layer': 40 }", "A", "layer")]
+    [InlineData("{ 'name': 'A', 'static': 'yes' }", "A", "static")]
     [InlineData("{ 'name': 'A', 'children': [{ 'name': 'B', 'positon': [0, 0, 0] }] }", "A/B", "positon")]
     [InlineData("{ 'name': 'A', 'rotation': 'up' }", "A", "rotation")]
     [InlineData("{ 'name': 'A', 'components': [{ 'type': 'SceneGun', 'feilds': {} }] }", "A", "components[0].feilds")]

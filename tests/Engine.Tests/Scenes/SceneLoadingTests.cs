@@ -64,6 +64,25 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void StaticObjectsPassTheirStillnessToWhatStandsOnThem()
+    {
+        content.Write("Scenes/Village.json", """
+            { 'objects': [
+              { 'name': 'House', 'static': true, 'children': [
+                { 'name': 'Walls', 'children': [{ 'name': 'Window' }] },
+                { 'name': 'Flag', 'static': false } ] },
+              { 'name': 'Cart' } ] }
+            """);
+        SceneManager.LoadScene("Scenes/Village");
+
+        string[] names = ["House", "Walls", "Window", "Flag", "Cart"];
+        Assert.Equal([true, true, true, false, false], names.Select(name => GameObject.Find(name)!.IsStatic));
+        var copy = GameObject.Instantiate(GameObject.Find("House")!);
+        Assert.True(copy.IsStatic && copy.Transform.Find("Walls/Window")!.GameObject.IsStatic);
+        Assert.False(copy.Transform.Find("Flag")!.GameObject.IsStatic);
+    }
+
+    [Fact]
     public void EveryAwakeRunsWithFieldsSetBeforeAnyEnableOrStart()
     {
         content.Write("Scenes/Probes.json", """

@@ -59,12 +59,42 @@ public sealed class TextLayoutTests
         label.Text = "a<color=#00FF0080>b</color>";
         label.Color = new Color(1f, 1f, 1f, 0.5f);
         label.FontSize = 20f;
-        var pieces = new List<TextPiece>();
-        label.Layout(pieces);
+        var pieces = label.Layout();
 
         Assert.Equal(new TextPiece("a", new Color(1f, 1f, 1f, 0.5f), 100f, 50f, 10f), pieces[0]);
         Assert.Equal(110f, pieces[1].X);
         Assert.Equal(0.25f, pieces[1].Color.A, 2);
         Assert.Equal(new System.Numerics.Vector2(20f, 25f), label.PreferredSize());
+    }
+
+    public static TheoryData<string> LabelChanges => ["text", "colour", "font size", "rectangle", "alignment"];
+
+    // Drawing keeps a label's layout from frame to frame; any change to what it shows must lay it out anew.
+    [Theory]
+    [MemberData(nameof(LabelChanges))]
+    public void LabelLaysOutAgainWhenWhatItShowsChanges(string change)
+    {
+        var scene = new UIScene();
+        var rect = scene.Element("label", 100f, 50f, 200f, 40f);
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = "ab cd";
+        var before = label.Layout().ToList();
+        label.Text = "ab cd";
+        Assert.Equal(before, label.Layout());
+
+        Action apply = change switch
+        {
+            "text" => () => label.Text = "xyz",
+            "colour" => () => label.Color = Color.Red,
+            "font size" => () => label.FontSize = 30f,
+            "rectangle" => () => rect.AnchoredPosition = new System.Numerics.Vector2(140f, -70f),
+            _ => () => label.Alignment = Alignment.MiddleCenter,
+        };
+        apply();
+
+        var fresh = new List<TextPiece>();
+        TextLayout.Build(label.Runs, label.Color * label.Tint, new TextStyle(label.PixelFontSize, label.Alignment, label.Wrap, label.LineSpacing), rect.ScreenRect, Engine.UI.TextMeasurer, fresh);
+        Assert.NotEqual(before, fresh);
+        Assert.Equal(fresh, label.Layout());
     }
 }

@@ -14,7 +14,7 @@ public static class MapProps
 
     private static readonly JsonArray TeamColours = ["white", "#4DB3FF", "#FF5A4D"];
 
-    /// <summary>A static building: walls with a collider on the static layer and a roof.</summary>
+    /// <summary>A static building: walls with a collider on the static layer and a roof; nothing knocks it down.</summary>
     public static void House(this MapScene map, float x, float z, float width, float depth, float yaw = 0f, float height = 4f, string wall = "#C9B99A", string roof = "#8A3B2A")
     {
         var name = map.NameOf("House");
@@ -26,7 +26,7 @@ public static class MapProps
                 Shape("Box", new Vector3(width, height, depth), wall),
             ]),
             Object("Roof", new Vector3(0f, height + 0.4f, 0f), components: [Shape("Box", new Vector3(width + 0.6f, 0.8f, depth + 0.6f), roof)]),
-        ]));
+        ], isStatic: true));
     }
 
     /// <summary>A ruined or fortified wall piece: static, lower than a house.</summary>
@@ -74,7 +74,7 @@ public static class MapProps
         [
             Component("BoxCollider", new JsonObject { ["IsTrigger"] = true, ["Size"] = Vector(width, 1.2f, depth), ["Center"] = Vector(0f, 0.6f, 0f) }),
             Shape("Box", new Vector3(width, 0.9f, depth), "#7E8C3A"),
-        ]));
+        ], isStatic: true));
     }
 
     /// <summary>A road or street drawn as flat strips over the ground along a line of points.</summary>
@@ -106,7 +106,7 @@ public static class MapProps
             Object("Deck", components: [Shape("Box", new Vector3(width, 0.4f, length), "#6B5A45")]),
             Object("RailLeft", new Vector3(-width / 2f, 0.6f, 0f), components: [Shape("Box", new Vector3(0.3f, 0.8f, length), "#4A3F33")]),
             Object("RailRight", new Vector3(width / 2f, 0.6f, 0f), components: [Shape("Box", new Vector3(0.3f, 0.8f, length), "#4A3F33")]),
-        ]));
+        ], isStatic: true));
     }
 
     /// <summary>Sandbags (state 1: infantry go round, vehicles roll over).</summary>
@@ -243,7 +243,7 @@ public static class MapProps
         var length = Vector2.Distance(a, b);
         var pitch = -MathF.Atan2(end.Y - start.Y, length) * 180f / MathF.PI;
         var piece = Object(map.NameOf("Road"), ((start + end) / 2f) + new Vector3(0f, 0.08f, 0f),
-            components: [Shape("Plane", new Vector3(width, 0f, length + 0.5f), "#8A7A5C")]);
+            components: [Shape("Plane", new Vector3(width, 0f, length + 0.5f), "#8A7A5C")], isStatic: true);
         piece["rotation"] = Vector(pitch, Yaw(b - a), 0f);
         map.Add(piece);
     }

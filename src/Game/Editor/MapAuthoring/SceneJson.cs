@@ -30,10 +30,13 @@ public static class SceneJson
         return component;
     }
 
-    /// <summary>An object; position, layer, tag, components and children only when given.</summary>
+    /// <summary>
+    /// An object; position, layer, tag, components and children only when given. A static object (with all below it)
+    /// never moves or changes, so the window may merge its meshes with others.
+    /// </summary>
     public static JsonObject Object(
         string name, Vector3? position = null, float yaw = 0f, int layer = 0, string? tag = null,
-        IEnumerable<JsonObject>? components = null, IEnumerable<JsonObject>? children = null)
+        IEnumerable<JsonObject>? components = null, IEnumerable<JsonObject>? children = null, bool isStatic = false)
     {
         var obj = new JsonObject { ["name"] = name };
         if (tag is not null)
@@ -44,6 +47,11 @@ public static class SceneJson
         if (layer != 0)
         {
             obj["layer"] = layer;
+        }
+
+        if (isStatic)
+        {
+            obj["static"] = true;
         }
 
         if (position is { } p)
