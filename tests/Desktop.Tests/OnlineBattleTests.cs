@@ -52,7 +52,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     {
         // The README's attack: each player sends its whole starting company to the village in the middle.
         var attack = Path.Combine(folder, "attack.txt");
-        File.WriteAllText(attack, "100\t5 camp 60_0_62\n");
+        File.WriteAllText(attack, "200\t5 camp 60_0_62\n");
         using var host = Start("host", "cmdr5", "RoomC", "--commands", attack, "--steps", "800");
         using var guest = Start("guest", "cmdr6", "RoomC", "--commands", attack, "--steps", "800");
 

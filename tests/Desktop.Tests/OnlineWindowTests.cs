@@ -135,18 +135,18 @@ public sealed partial class OnlineWindowTests : IAsyncLifetime
         }
 
         Assert.True(File.Exists(Picture("host-loading")), runs[0].Output);
-        Assert.Equal(["Failure", "Victory"], runs.Select(run => Verdict().Match(run.Output).Groups[1].Value).Order());
         Assert.All(["host-back", "guest-back"], picture => Assert.True(File.Exists(Picture(picture)), $"{picture} was not reached"));
-        var ends = runs.Select(run => BattleOver().Match(run.Output)).ToList();
-        Assert.All(ends, end => Assert.True(end.Success, "a client did not log the end of the battle"));
-        Assert.Equal(ends[0].Value, ends[1].Value);
+        var verdicts = runs.Select(run => Verdict().Match(run.Output)).ToList();
+        Assert.All(verdicts, verdict => Assert.True(verdict.Success, "a client did not log the verdict"));
+        Assert.Equal(["Failure", "Victory"], verdicts.Select(verdict => verdict.Groups["verdict"].Value).Order());
+        // The same battle on both: decided at the same step, with the same hash.
+        Assert.Equal(
+            (verdicts[0].Groups["step"].Value, verdicts[0].Groups["hash"].Value),
+            (verdicts[1].Groups["step"].Value, verdicts[1].Groups["hash"].Value));
     }
 
-    [GeneratedRegex("battle decided: (Victory|Failure)")]
+    [GeneratedRegex("battle decided at step (?<step>[0-9]+): (?<verdict>Victory|Failure), hash (?<hash>[0-9a-f]{16})")]
     private static partial Regex Verdict();
-
-    [GeneratedRegex("battle over at step [0-9]+: hash [0-9a-f]{16}")]
-    private static partial Regex BattleOver();
 
     private AppProcess.Running Start(string role, string[] script, string commands)
     {

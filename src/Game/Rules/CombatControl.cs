@@ -144,8 +144,9 @@ public sealed class CombatControl : Singleton<CombatControl>
         isVictory = anyMain && mainsMet;
         if (isFailure || isVictory)
         {
-            Decide(DecidingStep());
-            Log.Info($"battle decided: {Verdict}");
+            var deciding = DecidingObjective();
+            Decide(deciding.ResultStep);
+            Log.Info($"battle decided at step {NumberText.Integer(deciding.ResultStep)}: {Verdict}, hash {BattleHash.Text(deciding.ResultHash)}");
         }
 
         if (isFailure)
@@ -189,18 +190,19 @@ public sealed class CombatControl : Singleton<CombatControl>
         timer = Math.Max(0, endStep - GameControl.GameVSIndex);
     }
 
-    private int DecidingStep()
+    // The objective decided last: its step and hash are the battle's verdict's.
+    private CombatEntityControl DecidingObjective()
     {
-        var step = 0;
+        CombatEntityControl? deciding = null;
         foreach (var cec in cecs)
         {
-            if (cec.IsVictory || cec.IsFailure)
+            if ((cec.IsVictory || cec.IsFailure) && (deciding is null || cec.ResultStep > deciding.ResultStep))
             {
-                step = Math.Max(step, cec.ResultStep);
+                deciding = cec;
             }
         }
 
-        return step;
+        return deciding!;
     }
 
     private void End()

@@ -91,6 +91,12 @@ public sealed partial class CombatEntityControl : UnitBase
     public int ResultStep { get; private set; }
 
     /// <summary>
+    /// The battle's hash within the step the objective was decided in: every client of an online battle takes it
+    /// at the same point of the same step, however its frames fell.
+    /// </summary>
+    public ulong ResultHash { get; private set; }
+
+    /// <summary>
     /// Online, where every player's camp has a controller: the camp is on the local player's team, so its
     /// objective is the opponents' (clearing it loses the battle) and the player is not shown it.
     /// </summary>
