@@ -100,7 +100,7 @@ public sealed partial class CombatEntityControl : UnitBase
     /// Online, where every player's camp has a controller: the camp is on the local player's team, so its
     /// objective is the opponents' (clearing it loses the battle) and the player is not shown it.
     /// </summary>
-    public bool IsOwnTeam => GameControl.IscGameNet && UnitSystem.GetTeam(CampType) == PlayerControl.ControlCampTeam;
+    public bool IsOwnTeam => GameControl.IscGameNet && UnitSystem.GetCampRelation(CampType, PlayerControl.ControlCamp);
 
     /// <summary>The objective text as last drawn.</summary>
     public string TargetText { get; private set; } = string.Empty;
