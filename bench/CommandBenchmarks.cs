@@ -107,6 +107,10 @@ public class CommandBenchmarks
         {
         }
 
+        public void OrderUnitStop(EntityBase unit)
+        {
+        }
+
         public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter) => "AttackBullet";
 
         public void GameVictory()

@@ -183,6 +183,10 @@ public static class FuzzTargets
         {
         }
 
+        public void OrderUnitStop(EntityBase unit)
+        {
+        }
+
         public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter) => string.Empty;
 
         public void GameVictory()

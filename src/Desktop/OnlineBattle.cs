@@ -8,8 +8,9 @@ namespace Desktop;
 
 /// <summary>
 /// The online match after the start: loads the online map, waits for every player, then runs the battle steps.
-/// Frames are dispatched only at keyframe boundaries and only up to the announcement that opens the next
-/// stretch, so every client runs the same orders at the same steps whatever the network's timing.
+/// Frames are dispatched as they come, like in the window; the battle's step gate decides when orders run, so
+/// every client runs the same orders at the same steps whatever the network's timing. At a boundary whose
+/// announcement is still on its way the run waits here for it instead of running frames the gate would hold.
 /// </summary>
 internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList<RoomPlayerRow> players, bool isHost)
 {
@@ -19,6 +20,8 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
     private bool loaded;
     private bool endedByServer;
     private bool battleOver;
+    private int waits;
+    private TimeSpan waited;
 
     public BattleSummary Play(int steps, BattleScript script)
     {
@@ -30,6 +33,9 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
         {
             Load();
             var summary = RunSteps(steps, script);
+            Console.Error.WriteLine(string.Create(
+                System.Globalization.CultureInfo.InvariantCulture,
+                $"Frontline1939: waiting for {players[0].Name}'s keyframes held the battle at {waits} boundaries, {waited.TotalSeconds:0.00} s in all"));
             Finish();
             return summary;
         }
@@ -65,13 +71,23 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
     private BattleSummary RunSteps(int steps, BattleScript script)
     {
         Console.Error.WriteLine("Frontline1939: the battle runs");
-        while (GameControl.GameVSIndex < steps)
+        // A battle that went out of sync stops where this client learns of it: the rest would only drift further.
+        while (GameControl.GameVSIndex < steps && DesyncWatch.Mismatch is null)
         {
             var step = GameControl.GameVSIndex;
-            if (step > 0 && step % GameControl.KeyframeInterval == 0)
+            link.DispatchAll();
+            var control = GameControl.Require();
+            if (!control.MayPass(step))
             {
-                var keyframe = step / GameControl.KeyframeInterval;
-                link.WaitUntil(() => GameControl.GameVS >= keyframe, $"keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
+                var keyframe = (step / GameControl.KeyframeInterval) - 1;
+                var started = System.Diagnostics.Stopwatch.GetTimestamp();
+                link.WaitUntil(() => control.MayPass(step) || DesyncWatch.Mismatch is not null, $"the host's keyframe {keyframe} before step {step + 1}", static () => { }, StepTrouble);
+                waits++;
+                waited += System.Diagnostics.Stopwatch.GetElapsedTime(started);
+                if (DesyncWatch.Mismatch is not null)
+                {
+                    break;
+                }
             }
 
             foreach (var command in script.Commands.Where(c => c.Step == step))
@@ -94,15 +110,32 @@ internal sealed class OnlineBattle(OnlineLink link, GameHost host, IReadOnlyList
         return BattleSummary.Take(steps, ended: false);
     }
 
-    /// <summary>The host ends the battle for the room; a guest waits until the server says it is over.</summary>
+    /// <summary>
+    /// The host ends the battle for the room; a guest waits until the server says it is over. A battle that went out
+    /// of sync waits for its report first (the server needs every client's digests) and then fails the run.
+    /// </summary>
     private void Finish()
     {
+        // Until every client's hash of the last boundary is compared, ending the battle would leave a drift unseen.
+        var lastKeyframe = GameControl.GameVS;
+        link.WaitUntil(
+            () => lastKeyframe == 0 || DesyncWatch.LastAgreed >= lastKeyframe || DesyncWatch.Mismatch is not null,
+            $"the server to compare every client's hash of keyframe {lastKeyframe}", static () => { }, () => trouble);
+        if (DesyncWatch.Mismatch is not null)
+        {
+            link.WaitUntil(() => DesyncWatch.IsReported, "the desync report", static () => { }, () => trouble);
+        }
+
         if (isHost)
         {
             MapSystem.Require().EndGameMulti();
         }
 
         link.WaitUntil(() => endedByServer, isHost ? "the server to end the battle" : "the host to end the battle", static () => { }, () => trouble);
+        if (DesyncWatch.Mismatch is { } mismatch)
+        {
+            throw new OnlineException($"the clients went out of sync at step {mismatch.Step}; desync report: {DesyncWatch.ReportPath ?? "not written"}");
+        }
     }
 
     private string? StepTrouble() =>

@@ -8,16 +8,25 @@ namespace Desktop;
 
 /// <summary>
 /// Sends a script's battle lines the way the player's own orders leave the game: creations and moves of the
-/// own camp from everyone, damage and command points only from the host; the guest's creations ask the host
-/// to number the unit. A move of "camp" instead of a UID moves every live unit of the player's camp in
-/// formation, as a box selection and a click would, since the players' UIDs are handed out as the battle runs.
+/// own camp and the rewarded video's supply (a bare "24": always the sender's own camp) from everyone, damage and
+/// command points only from the host; the guest's creations ask the host to number the unit. A move of "camp"
+/// instead of a UID moves every live unit of the player's camp in formation, as a box selection and a click
+/// would, since the players' UIDs are handed out as the battle runs.
 /// </summary>
 internal static class OnlineOrders
 {
+    public const string LocalPrefix = "local ";
     public const string OwnCamp = "camp";
 
     public static void Send(BattleCommand command)
     {
+        // "local LINE" runs on this client only: a script's way to make one client differ on purpose.
+        if (command.Line.StartsWith(LocalPrefix, StringComparison.Ordinal))
+        {
+            new BattleCommand(command.Step, command.Line[LocalPrefix.Length..]).Run();
+            return;
+        }
+
         var tokens = command.Line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (!int.TryParse(tokens[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) || !Enum.IsDefined((DevType)number))
         {
@@ -42,8 +51,14 @@ internal static class OnlineOrders
             case DevType.add when tokens.Length == 3:
                 ServerCombatSystem.OrderResource((int)ParseNumber(command, tokens[2]), (int)ParseNumber(command, tokens[1]));
                 break;
+            case DevType.stop when tokens.Length == 2:
+                ServerCombatSystem.OrderStop(OwnUnit(command, tokens[1]));
+                break;
+            case DevType.supply when tokens.Length == 1:
+                ServerCombatSystem.OrderSupply(PlayerControl.ControlCamp);
+                break;
             default:
-                throw Refused(command, "an online battle sends only create, move, hurt and add lines with their values");
+                throw Refused(command, "an online battle sends only create, move, stop, hurt, add and supply lines with their values");
         }
     }
 

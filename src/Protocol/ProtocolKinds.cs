@@ -51,6 +51,21 @@ public enum NetProtBRoomType
     GameEnd = 13,
     SetCamp = 14,
     SetTeam = 15,
+
+    /// <summary>
+    /// Ours: a client's battle hash at a keyframe boundary (ProtC the keyframe, ProtD 16 hex digits); from the server,
+    /// the word that every client's hash of that keyframe agreed (ProtD "0").
+    /// </summary>
+    BattleHash = 16,
+
+    /// <summary>Ours, from the server: the clients' hashes of a keyframe (ProtC) disagree; ProtD "last agreed;uid,name,hash;…".</summary>
+    Desync = 17,
+
+    /// <summary>Ours: a client's per-unit digests of the keyframe in ProtC, "uid:hex,…", or "-" when it no longer has them.</summary>
+    UnitDigests = 18,
+
+    /// <summary>Ours, from the server: the first unit that differs at the keyframe in ProtC; ProtD "uid;player uid,digest;…".</summary>
+    DesyncUnit = 19,
 }
 
 public enum NetProtBActiveType

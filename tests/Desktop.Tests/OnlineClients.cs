@@ -19,9 +19,10 @@ public sealed class OnlineClients(string folder)
     public void PlayTheSameBattle(int hostPort, int guestPort, string room)
     {
         // The host's unit takes the number its line names; the guest's is numbered by the host, so the guest
-        // moves it with its whole camp, which stays out of the other camp's sight, at step 200, well after the
-        // camp's creations have come back. An order takes effect some steps after it is sent, more on a loaded
-        // machine: the battle runs long enough after the moves that both have taken effect.
+        // moves it with its whole camp, which stays out of the other camp's sight. An order takes effect 20 to 40
+        // steps after it is sent, and the guest's creation needs the trip to the host and back; the headless host
+        // runs ahead as fast as it can, so the guest moves late, and the battle runs long enough after the moves
+        // that both have taken effect.
         var hostCommands = Write(room + "-host.txt", "25\t0 50 ID001 50_0_10 0_0_0 1 0 0\n80\t5 50 50_0_30\n");
         var guestCommands = Write(room + "-guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n200\t5 camp 70_0_90\n");
         using var host = Start(hostPort, "host", room + "h", room, "--commands", hostCommands, "--steps", "600");
@@ -93,7 +94,7 @@ public sealed class OnlineClients(string folder)
         return new AppProcess.Result(process.ExitCode, outputs[process].Result + errorLines[process]);
     }
 
-    private string Write(string name, string text)
+    public string Write(string name, string text)
     {
         var path = Path.Combine(folder, name);
         File.WriteAllText(path, text);

@@ -23,6 +23,13 @@ public class BattleOrderTests
     [InlineData("21 12 13", false, null)]
     [InlineData("22 13", false, null)]
     [InlineData("21 12 13", true, null)]
+    [InlineData("23 12", false, null)]
+    [InlineData("23 12", true, null)]
+    [InlineData("24 2", false, null)]
+    [InlineData("24 2", true, null)]
+    [InlineData("24 1", false, "takes the supply of another camp")]
+    [InlineData("24 1", true, "takes the supply of another camp")]
+    [InlineData("24", false, "takes the supply of another camp")]
     public void Orders_are_checked_against_what_the_sender_may_give(string line, bool fromHost, string? refusal) =>
         Assert.Equal(refusal, BattleOrderRules.Refusal(line, fromHost, senderCamp: 2));
 
@@ -30,6 +37,8 @@ public class BattleOrderTests
     [InlineData("5 12 1_0_1", "12")]
     [InlineData("21 12 13", "12")]
     [InlineData("22 13", "13")]
+    [InlineData("23 14", "14")]
+    [InlineData("24 2", null)]
     [InlineData("8 12 40", null)]
     public void A_guest_order_names_the_unit_it_commands_first(string line, string? uid) =>
         Assert.Equal(uid, BattleOrderRules.MovedUnit(line));

@@ -56,7 +56,8 @@ public sealed class GameHost
         World.RunEarlyUpdate();
         var early = FrameStats.Since(start);
         start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < steps; i++)
+        // A held step drops the rest of the frame's steps: the world resumes later instead of catching up in a burst.
+        for (var i = 0; i < steps && World.MayStep(); i++)
         {
             Time.BeginFixedStep();
             World.RunFixedUpdate();

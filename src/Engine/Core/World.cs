@@ -45,6 +45,12 @@ public sealed partial class World
 
     public void MakeCurrent() => Current = this;
 
+    /// <summary>What may hold back the fixed steps; none lets every step run.</summary>
+    public IStepGate? StepGate { get; set; }
+
+    /// <summary>True when the next fixed step may run: the one check before every step.</summary>
+    public bool MayStep() => StepGate?.MayStep() ?? true;
+
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
         systems.Add(system);

@@ -4,14 +4,16 @@ using Game.Main;
 namespace Game.Combat;
 
 /// <summary>
-/// A 64-bit fingerprint of the battle state: the step counter, the command points (solo only: online each
-/// client holds its own team's points) and every live unit
+/// A 64-bit fingerprint of the battle state: the step counter, the command points and every live unit
 /// in UID order with its camp, position, rotation and hit points. Floats go in by their exact bits, so
 /// two clients agree on the hash only when they agree on every bit; replays and the check for diverging
 /// clients compare it.
 /// </summary>
 public static class BattleHash
 {
+    /// <summary>One live unit's own fingerprint.</summary>
+    public readonly record struct UnitDigest(string Uid, ulong Digest);
+
     private const ulong OffsetBasis = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
@@ -23,12 +25,34 @@ public static class BattleHash
     {
         var hash = OffsetBasis;
         hash = Add(hash, GameControl.GameVSIndex);
-        hash = Add(hash, ServerCombatSystem.IsInitialized && !GameControl.IscGameNet ? ServerCombatSystem.CombatData.CommandValueNow : 0f);
+        hash = Add(hash, ServerCombatSystem.IsInitialized ? ServerCombatSystem.CombatData.CommandValueNow : 0f);
         CollectLiveUnits();
         hash = Add(hash, LiveUnits.Count);
         foreach (var unit in LiveUnits)
         {
             hash = Add(hash, unit);
+        }
+
+        LiveUnits.Clear();
+        return hash;
+    }
+
+    /// <summary>
+    /// What every client of an online battle must agree on: the step and every live unit, without this client's own
+    /// command points (each player has their own). Fills <paramref name="digests"/> with each unit's fingerprint in
+    /// UID order, so a disagreement can be traced to the first unit that differs.
+    /// </summary>
+    public static ulong ComputeShared(List<UnitDigest> digests)
+    {
+        digests.Clear();
+        var hash = Add(OffsetBasis, GameControl.GameVSIndex);
+        CollectLiveUnits();
+        hash = Add(hash, LiveUnits.Count);
+        foreach (var unit in LiveUnits)
+        {
+            var digest = Add(OffsetBasis, unit);
+            digests.Add(new UnitDigest(unit.UID, digest));
+            hash = Add(Add(hash, (int)digest), (int)(digest >> 32));
         }
 
         LiveUnits.Clear();

@@ -123,9 +123,12 @@ public sealed partial class UnitSystem
     protected override void FixedUpdate() => VSMove();
 
     // Only visible enemies are offered (a unit a level has hidden is not in the battle yet), and only to weapons the player does not aim himself. Weapon by
-    // weapon, so its position and reach are read once: each weapon still gets the targets in list order.
+    // weapon, so its position and reach are read once: each weapon still gets the targets in list order. What is visible
+    // is the local player's team's view, which differs between the clients of an online battle; there every enemy in
+    // reach is offered, so all clients aim alike.
     private static void OfferTargets(EntityBase atter, List<EntityBase> defenders)
     {
+        var seenByAll = GameControl.IscGameNet;
         // By index: a foreach over the read-only list would box an enumerator.
         var weapons = atter.EABs;
         for (var w = 0; w < weapons.Count; w++)
@@ -141,7 +144,7 @@ public sealed partial class UnitSystem
             var reach = range * range;
             foreach (var target in defenders)
             {
-                if (!target.IscDie && target.IscView && target.GameObject.ActiveInHierarchy && Mathc.DistanceV2M(own, target.Transform.Position) <= reach)
+                if (!target.IscDie && (seenByAll || target.IscView) && target.GameObject.ActiveInHierarchy && Mathc.DistanceV2M(own, target.Transform.Position) <= reach)
                 {
                     weapon.TriggerEnter(target);
                 }

@@ -25,7 +25,7 @@ public sealed class UnitSystemUnits : ICombatUnits
 
     public void RefreshChoose(EntityBase unit, bool iscChoose) => unit.RefreshChoose(iscChoose);
 
-    public void OrderMoveStop(EntityBase unit) => unit.OrderMoveStop();
+    public void OrderMoveStop(EntityBase unit) => Game.Main.ServerCombatSystem.OrderStop(unit);
 
     public EntityTypeSP GetTypes(EntityBase unit) => unit.Types;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Engine;
 using Game.Main;
 using Game.Protocol;
@@ -31,6 +32,7 @@ public sealed class NetUser : Singleton<NetUser>
     private NetConnection connection = new();
     private NetModel? model;
     private int count;
+    private long keepAliveSentAt;
 
     /// <summary>The server's IPv4 address (or host name); the embedded server on loopback unless the launcher sets one.</summary>
     public static string ServerIP { get; set; } = "127.0.0.1";
@@ -171,8 +173,19 @@ public sealed class NetUser : Singleton<NetUser>
         ServerSystem.Receive(frame);
     }
 
+    /// <summary>The last keep-alive's round trip as the game sees it (the listener's and the drain's waits included); null before the first answer.</summary>
+    public TimeSpan? RoundTrip { get; private set; }
+
     /// <summary>A keep-alive answer arrived.</summary>
-    public void OnOnline() => connection.ResetSilence();
+    public void OnOnline()
+    {
+        connection.ResetSilence();
+        if (keepAliveSentAt != 0)
+        {
+            RoundTrip = Stopwatch.GetElapsedTime(keepAliveSentAt);
+            keepAliveSentAt = 0;
+        }
+    }
 
     public void ServerCreateUserData(string str) => UserData = new NetUserData(str);
 
@@ -218,6 +231,7 @@ public sealed class NetUser : Singleton<NetUser>
         while (sending == connection)
         {
             yield return new WaitForSeconds(KeepAliveSeconds);
+            keepAliveSentAt = Stopwatch.GetTimestamp();
             if (sending != connection || !Send((int)NetProtAType.System, (int)NetProtBSystemType.Oline, 0, Placeholder))
             {
                 yield break;

@@ -47,6 +47,15 @@ public sealed partial class ServerSystem
             case NetProtBRoomType.GameEnd:
                 Screens.OnGameEnded();
                 break;
+            case NetProtBRoomType.BattleHash:
+                DesyncWatch.ReceiveAgreed(model.ProtC);
+                break;
+            case NetProtBRoomType.Desync:
+                DesyncWatch.ReceiveMismatch(model);
+                break;
+            case NetProtBRoomType.DesyncUnit:
+                DesyncWatch.ReceiveUnit(model);
+                break;
         }
     }
 }

@@ -208,7 +208,7 @@ public sealed class CombatControl : Singleton<CombatControl>
     private void End()
     {
         Log.Info(EndLog);
-        Log.Info($"battle over at step {NumberText.Integer(GameControl.GameVSIndex)}: hash {BattleHash.Text(BattleHash.Compute())}");
+        Log.Info($"battle over at step {NumberText.Integer(GameControl.GameVSIndex)}: hash {BattleHash.Text(BattleHash.ComputeShared([]))}");
         // Online the scene stays until the server ends the battle; its objectives must not judge the emptied camps.
         foreach (var cec in cecs)
         {

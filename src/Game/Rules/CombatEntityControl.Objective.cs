@@ -63,7 +63,7 @@ public sealed partial class CombatEntityControl
         isVictory = type == CombatStateType.Victory;
         isFailure = type == CombatStateType.Failure;
         ResultStep = GameControl.GameVSIndex;
-        ResultHash = BattleHash.Compute();
+        ResultHash = BattleHash.ComputeShared([]);
         InitTargetText(type);
     }
 

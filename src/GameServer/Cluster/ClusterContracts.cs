@@ -70,6 +70,10 @@ public interface IRoomGrain : IGrainWithIntegerKey
     /// <summary>The refusal of a battle line; null when it was relayed or the room is not in a battle.</summary>
     Task<string?> RelayOrder(MemberCard member, int protB, string line, bool withinRate);
 
+    Task ReportHash(MemberCard member, int keyframe, string hash);
+
+    Task ReportDigests(MemberCard member, int keyframe, string digests);
+
     Task End(MemberCard member);
 
     /// <summary>

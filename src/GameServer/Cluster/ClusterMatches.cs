@@ -29,6 +29,10 @@ public sealed class ClusterMatches(ClusterRooms rooms, NodeGateway gateway, Batt
             session.BattleLines.TryTake();
     });
 
+    public Task ReportHash(ClientSession session, NetModel frame) => InRoom(session, (room, me) => room.ReportHash(me, frame.ProtC, frame.ProtD));
+
+    public Task ReportDigests(ClientSession session, NetModel frame) => InRoom(session, (room, me) => room.ReportDigests(me, frame.ProtC, frame.ProtD));
+
     public Task End(ClientSession session) => InRoom(session, (room, me) => room.End(me));
 
     private Task InRoom(ClientSession session, Func<IRoomGrain, MemberCard, Task> call, string? notInRoom = null)

@@ -134,6 +134,10 @@ public sealed class RoomGrain(
         return refusal;
     }
 
+    public Task ReportHash(MemberCard member, int keyframe, string hash) => Act(member, save: false, (current, self) => current.ReportHash(self, keyframe, hash));
+
+    public Task ReportDigests(MemberCard member, int keyframe, string digests) => Act(member, save: false, (current, self) => current.ReportDigests(self, keyframe, digests));
+
     public Task End(MemberCard member) => Act(member, save: true, (current, self) => current.End(self));
 
     public async Task Check()

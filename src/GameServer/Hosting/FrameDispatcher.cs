@@ -97,6 +97,8 @@ public sealed class FrameDispatcher(
         NetProtBRoomType.Quit => rooms.Leave(session),
         NetProtBRoomType.RandJoin => rooms.JoinAny(session),
         NetProtBRoomType.GameVS => match.RelayKeyframe(session, frame),
+        NetProtBRoomType.BattleHash => match.ReportHash(session, frame),
+        NetProtBRoomType.UnitDigests => match.ReportDigests(session, frame),
         NetProtBRoomType.GameStart => match.Start(session),
         NetProtBRoomType.Progress => match.Progress(session, frame.ProtD),
         NetProtBRoomType.LoadComplete => match.LoadComplete(session),

@@ -42,6 +42,12 @@ public interface IMatches
 
     Task RelayOrder(ClientSession session, NetModel frame);
 
+    /// <summary>A player's battle hash of a keyframe (ProtC), compared with the others'.</summary>
+    Task ReportHash(ClientSession session, NetModel frame);
+
+    /// <summary>A player's per-unit digests of the keyframe whose hashes disagreed.</summary>
+    Task ReportDigests(ClientSession session, NetModel frame);
+
     Task End(ClientSession session);
 }
 

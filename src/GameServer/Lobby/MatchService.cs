@@ -59,6 +59,20 @@ public sealed class MatchService(RoomRegistry registry, BattleRefusals refusals)
         return Task.CompletedTask;
     }
 
+    public Task ReportHash(ClientSession session, NetModel frame)
+    {
+        lock (registry.Gate)
+            registry.RoomOf(session)?.ReportHash(session, frame.ProtC, frame.ProtD);
+        return Task.CompletedTask;
+    }
+
+    public Task ReportDigests(ClientSession session, NetModel frame)
+    {
+        lock (registry.Gate)
+            registry.RoomOf(session)?.ReportDigests(session, frame.ProtC, frame.ProtD);
+        return Task.CompletedTask;
+    }
+
     public Task End(ClientSession session)
     {
         lock (registry.Gate)

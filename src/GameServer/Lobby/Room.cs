@@ -51,6 +51,9 @@ public sealed class Room(int number, string name)
 
     public ChatHistory Chat { get; } = new(ChatLines.HistoryLines);
 
+    /// <summary>The comparison of the running battle's hashes; a room's grain rebuilt mid-battle starts it afresh.</summary>
+    public DesyncCheck Hashes { get; } = new();
+
     public RoomPlayer? Find(IRoomMember member) => Players.Find(player => player.Member == member);
 
     public bool IsHost(IRoomMember member) => Players.Count > 0 && Host.Member == member;
@@ -174,6 +177,30 @@ public sealed class Room(int number, string name)
     public void RelayOrder(IRoomMember member, int protB, string line) =>
         SendToAll(FrameCodec.Encode((int)NetProtAType.Combat, protB, SeatCamp(member), line));
 
+    /// <summary>
+    /// A player's battle hash of a keyframe: a keyframe every player agrees on is told to all (Room/BattleHash), and
+    /// so is the battle's first keyframe whose hashes disagree (Room/Desync).
+    /// </summary>
+    public void ReportHash(IRoomMember member, int keyframe, string hash)
+    {
+        if (State != RoomState.Battle || Find(member) is null)
+            return;
+        var agreed = Hashes.LastAgreed;
+        if (Hashes.AddHash(member.Uid, keyframe, hash, PlayerNames()) is { } notice)
+            SendToAll(NetProtBRoomType.Desync, keyframe, notice);
+        else if (Hashes.LastAgreed != agreed)
+            SendToAll(NetProtBRoomType.BattleHash, Hashes.LastAgreed, "0");
+    }
+
+    /// <summary>A player's per-unit digests of the mismatched keyframe; once all are in, the first unit that differs is told to all.</summary>
+    public void ReportDigests(IRoomMember member, int keyframe, string digests)
+    {
+        if (State != RoomState.Battle || Find(member) is null)
+            return;
+        if (Hashes.AddDigests(member.Uid, keyframe, digests, PlayerNames()) is { } unit)
+            SendToAll(NetProtBRoomType.DesyncUnit, keyframe, unit);
+    }
+
     public void End(IRoomMember member)
     {
         if (State != RoomState.Waiting && IsHost(member))
@@ -204,6 +231,7 @@ public sealed class Room(int number, string name)
     public void StartLoading()
     {
         State = RoomState.Loading;
+        Hashes.Reset();
         foreach (var player in Players)
         {
             player.Progress = 0;
@@ -243,6 +271,8 @@ public sealed class Room(int number, string name)
     /// <summary>uid, percent per player, in the order of the player rows.</summary>
     public string ProgressRows() =>
         string.Join(';', Players.Select(player => player.Member.Uid + "," + Decimal(player.Progress)));
+
+    private List<(string Uid, string Name)> PlayerNames() => Players.Select(player => (player.Member.Uid, player.Member.Name)).ToList();
 
     private int SeatCamp(IRoomMember member) => BattleOrderRules.CampOfSeat(Find(member)!.Camp);
 

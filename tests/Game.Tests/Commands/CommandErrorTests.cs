@@ -82,7 +82,7 @@ public sealed class CommandErrorTests : IDisposable
     [Theory]
     [InlineData("25", true)]
     [InlineData("-1", true)]
-    [InlineData("23 a b", false)]
+    [InlineData("31 a b", false)]
     public void CommandNumberOutsideTheLanguageRunsNothing(string line, bool isInt)
     {
         scope.Interpreter.CustVarValue = "kept";

@@ -49,6 +49,8 @@ internal sealed class FakeCommandTarget : ICommandTarget
 
     public void OrderUnitUnload(EntityBase transport) => Calls.Add($"unload {transport.UID}");
 
+    public void OrderUnitStop(EntityBase unit) => Calls.Add($"stop {unit.UID}");
+
     public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter)
     {
         Calls.Add($"shot {shooter.UID} {index} {CommandText.Point(point)} {idAtter ?? "none"} {campAtter}");

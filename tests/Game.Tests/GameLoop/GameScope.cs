@@ -48,5 +48,9 @@ internal sealed class GameScope : IDisposable
     {
         ServerCombatSystem.Channel = new LiveOrderChannel();
         GameControl.IscGameStart = false;
+
+        // An online state left behind would hold the next test's battle at its first keyframe boundary.
+        GameControl.IscGameNet = false;
+        GameControl.IscGameMain = true;
     }
 }

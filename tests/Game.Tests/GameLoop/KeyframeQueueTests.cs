@@ -5,6 +5,10 @@ using Game.Protocol;
 
 namespace Game.Tests.GameLoop;
 
+/// <summary>
+/// The online order queue: orders run after the boundary whose announcement follows them in the room's stream,
+/// at most two per step, and the battle waits at a boundary whose announcement has not arrived.
+/// </summary>
 public sealed class KeyframeQueueTests : IDisposable
 {
     private readonly GameScope scope = new();
@@ -13,6 +17,7 @@ public sealed class KeyframeQueueTests : IDisposable
     public KeyframeQueueTests()
     {
         control = scope.Add<GameControl>("GameControl");
+        GameScope.SetState(GameControlState.Multi);
         GameControl.StartGame();
     }
 
@@ -21,10 +26,13 @@ public sealed class KeyframeQueueTests : IDisposable
     [Fact]
     public void AtMostTwoReleasedCommandsRunPerStepInArrivalOrder()
     {
-        ReachKeyframe(5);
-        Queue(4, "5 a 1_0_1");
-        Queue(4, "5 b 1_0_1");
-        Queue(4, "5 c 1_0_1");
+        Queue("5 a 1_0_1");
+        Queue("5 b 1_0_1");
+        Queue("5 c 1_0_1");
+        Announce(0);
+
+        scope.Steps(20);
+        Assert.Empty(scope.Channel.Runs);
 
         scope.Steps(1);
         Assert.Equal(["5 a 1_0_1", "5 b 1_0_1"], scope.Channel.Runs);
@@ -34,36 +42,72 @@ public sealed class KeyframeQueueTests : IDisposable
         Assert.Empty(control.NetOrderQueue);
     }
 
-    [Fact]
-    public void CommandOfTheCurrentKeyframeWaitsForTheNextAnnouncement()
+    /// <summary>
+    /// The room's stream as it arrives: orders (letters) and the host's announcements (A and the keyframe), each
+    /// with the frame at which it arrives. Whatever the arrival frames, each order runs at the same battle step.
+    /// </summary>
+    [Theory]
+    [InlineData("x A0 y A1", "0 0 0 0", "x21 y41")]
+    [InlineData("x A0 y A1", "0 5 30 30", "x21 y41")]
+    [InlineData("x A0 y A1", "0 35 35 60", "x21 y41")]
+    [InlineData("x A0 y A1", "19 19 39 39", "x21 y41")]
+    [InlineData("x y z A0", "0 0 0 0", "x21 y21 z22")]
+    [InlineData("x y z A0", "3 9 15 70", "x21 y21 z22")]
+    [InlineData("A0 x A1 A2", "0 0 0 0", "x41")]
+    [InlineData("A0 x A1 A2", "0 25 80 80", "x41")]
+    [InlineData("A0 A1 x A2 y A3", "0 0 45 45 45 50", "x61 y81")]
+    public void AnOrderRunsAtTheStepItsPlaceInTheStreamGivesWhateverItsArrival(string stream, string arrivals, string expected)
     {
-        ReachKeyframe(5);
-        Queue(5, "5 a 1_0_1");
+        var events = stream.Split(' ');
+        var frames = arrivals.Split(' ').Select(int.Parse).ToArray();
+        var ranAt = new List<string>();
+        scope.Channel.Interpreter = line =>
+        {
+            ranAt.Add(line + GameControl.GameVSIndex);
+            return string.Empty;
+        };
 
-        scope.Steps(3);
-        Assert.Empty(scope.Channel.Runs);
+        var next = 0;
+        for (var frame = 0; frame < 200; frame++)
+        {
+            for (; next < events.Length && frames[next] <= frame; next++)
+            {
+                if (events[next][0] == 'A')
+                {
+                    Announce(int.Parse(events[next][1..], System.Globalization.CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    Queue(events[next]);
+                }
+            }
 
-        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 5, "0"));
-        scope.Steps(1);
-        Assert.Equal(["5 a 1_0_1"], scope.Channel.Runs);
+            scope.Steps(1);
+        }
+
+        Assert.Equal(expected.Split(' '), ranAt);
     }
 
     [Fact]
-    public void HeldCommandBlocksLaterOnes()
+    public void TheWholeBattleStepWaitsAtABoundaryWhoseAnnouncementHasNotArrived()
     {
-        ReachKeyframe(5);
-        Queue(7, "5 late 1_0_1");
-        Queue(2, "5 early 1_0_1");
+        var ticker = scope.Add<StepCounter>("ticker");
 
-        scope.Steps(2);
+        scope.Steps(35);
+        Assert.Equal((20, 20), (GameControl.GameVSIndex, ticker.Steps));
+        Assert.Equal(20, GameControl.WaitingAtStep);
 
-        Assert.Empty(scope.Channel.Runs);
-        Assert.Equal(2, control.NetOrderQueue.Count);
+        Announce(0);
+        scope.Steps(5);
+        Assert.Equal((25, 25), (GameControl.GameVSIndex, ticker.Steps));
+        Assert.Null(GameControl.WaitingAtStep);
+        Assert.Equal(1, GameControl.GameVS);
     }
 
     [Fact]
     public void ClockRunsOnlyWhileTheGameIsStarted()
     {
+        GameScope.SetState(GameControlState.Solo);
         scope.Steps(3);
         Assert.Equal(3, GameControl.GameVSIndex);
 
@@ -74,21 +118,28 @@ public sealed class KeyframeQueueTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameControlState.Solo, 2)]
-    [InlineData(GameControlState.MultiMain, 2)]
-    [InlineData(GameControlState.Multi, 0)]
-    public void AuthoritativeClientAnnouncesAKeyframeEveryTwentySteps(GameControlState state, int announcements)
+    [InlineData(GameControlState.Solo, new[] { 0, 1, 2 })]
+    [InlineData(GameControlState.MultiMain, new[] { 0, 1, 2 })]
+    [InlineData(GameControlState.Multi, new int[0])]
+    public void AuthoritativeClientAnnouncesKeyframeKOnReachingStepTwentyK(GameControlState state, int[] keyframes)
     {
         GameScope.SetState(state);
-        ReachKeyframe(3);
 
-        scope.Steps(41);
-
-        Assert.Equal(announcements, scope.Channel.Sends.Count);
-        Assert.All(scope.Channel.Sends, frame =>
+        // The server's echo of each announcement, as the host receives it.
+        var announcements = new List<NetModel>();
+        for (var step = 0; step < 41; step++)
         {
-            Assert.Equal(((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 3, "0"), (frame.ProtA, frame.ProtB, frame.ProtC, frame.ProtD));
-        });
+            var sent = scope.Channel.Sends.Count;
+            scope.Steps(1);
+            foreach (var frame in scope.Channel.Sends.Skip(sent).Where(frame => frame.ProtB == (int)NetProtBRoomType.GameVS))
+            {
+                announcements.Add(frame);
+                control.NextGameVS(frame);
+            }
+        }
+
+        Assert.Equal(keyframes, announcements.Select(frame => frame.ProtC));
+        Assert.All(announcements, frame => Assert.Equal(((int)NetProtAType.Room, "0"), (frame.ProtA, frame.ProtD)));
     }
 
     [Fact]
@@ -100,12 +151,12 @@ public sealed class KeyframeQueueTests : IDisposable
         {
             scope.Add<DevSystem>("console");
             scope.Channel.Interpreter = line => DevSystem.Order(line);
-            ReachKeyframe(1);
-            Queue(0, "hello 1");
-            Queue(0, "25");
-            Queue(0, "17");
+            Queue("hello 1");
+            Queue("25");
+            Queue("17");
+            Announce(0);
 
-            scope.Steps(1);
+            scope.Steps(21);
             Assert.Equal(["17"], control.NetOrderQueue.Select(frame => frame.ProtD));
             Assert.Contains(lines, line => line.Contains("hello 1", StringComparison.Ordinal) && line.Contains("dropped", StringComparison.Ordinal));
         }
@@ -122,7 +173,7 @@ public sealed class KeyframeQueueTests : IDisposable
         Log.AddSink(lines.Add);
         try
         {
-            Queue(3, "5 17 1_0_1", step: 61);
+            GameControl.NetOrderDev(new NetModel((int)NetProtAType.Combat, 3, 61, "5 17 1_0_1"));
         }
         finally
         {
@@ -133,9 +184,17 @@ public sealed class KeyframeQueueTests : IDisposable
         Assert.Single(control.NetOrderQueue);
     }
 
-    private void ReachKeyframe(int keyframe) =>
-        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, keyframe - 1, "0"));
+    private void Announce(int keyframe) =>
+        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, keyframe, "0"));
 
-    private static void Queue(int keyframe, string line, int step = 0) =>
-        GameControl.NetOrderDev(new NetModel((int)NetProtAType.Combat, keyframe, step, line));
+    // The keyframe an order carries plays no part in when it runs: only its place in the stream does.
+    private static void Queue(string line) =>
+        GameControl.NetOrderDev(new NetModel((int)NetProtAType.Combat, 99, 0, line));
+
+    private sealed class StepCounter : Component
+    {
+        public int Steps { get; private set; }
+
+        protected override void FixedUpdate() => Steps++;
+    }
 }

@@ -18,16 +18,22 @@ public sealed class OrderRoutingTests : IDisposable
     [InlineData(GameControlState.Solo, "move", "run")]
     [InlineData(GameControlState.Solo, "hurt", "run")]
     [InlineData(GameControlState.Solo, "resource", "run")]
+    [InlineData(GameControlState.Solo, "stop", "run")]
+    [InlineData(GameControlState.Solo, "supply", "run")]
     [InlineData(GameControlState.MultiMain, "create", "send")]
     [InlineData(GameControlState.MultiMain, "bullet", "send")]
     [InlineData(GameControlState.MultiMain, "move", "send")]
     [InlineData(GameControlState.MultiMain, "hurt", "send")]
     [InlineData(GameControlState.MultiMain, "resource", "send")]
+    [InlineData(GameControlState.MultiMain, "stop", "send")]
+    [InlineData(GameControlState.MultiMain, "supply", "send")]
     [InlineData(GameControlState.Multi, "create", "send")]
     [InlineData(GameControlState.Multi, "bullet", "send")]
     [InlineData(GameControlState.Multi, "move", "send")]
     [InlineData(GameControlState.Multi, "hurt", "nothing")]
     [InlineData(GameControlState.Multi, "resource", "nothing")]
+    [InlineData(GameControlState.Multi, "stop", "send")]
+    [InlineData(GameControlState.Multi, "supply", "send")]
     public void OrdersAreRoutedByGameState(GameControlState state, string order, string route)
     {
         GameScope.SetState(state);
@@ -79,13 +85,14 @@ public sealed class OrderRoutingTests : IDisposable
         GameScope.SetState(GameControlState.MultiMain);
         var control = scope.Add<GameControl>("GameControl");
         GameControl.StartGame();
-        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 6, "0"));
-        scope.Steps(3);
+        control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 0, "0"));
+        scope.Steps(23);
+        scope.Channel.Sends.Clear();
 
         ServerCombatSystem.OrderResource(1, -25);
 
         var frame = Assert.Single(scope.Channel.Sends);
-        Assert.Equal(((int)NetProtAType.Combat, 7, 3, "20 -25 1"), (frame.ProtA, frame.ProtB, frame.ProtC, frame.ProtD));
+        Assert.Equal(((int)NetProtAType.Combat, 1, 23, "20 -25 1"), (frame.ProtA, frame.ProtB, frame.ProtC, frame.ProtD));
     }
 
     [Fact]
@@ -116,6 +123,12 @@ public sealed class OrderRoutingTests : IDisposable
             case "hurt":
                 ServerCombatSystem.OrderHurt(unit, 20f);
                 return "8 17 20";
+            case "stop":
+                ServerCombatSystem.OrderStop(unit);
+                return "23 17";
+            case "supply":
+                ServerCombatSystem.OrderSupply(EntityCampType.Player2);
+                return "24 2";
             default:
                 ServerCombatSystem.OrderResource(1, -25);
                 return "20 -25 1";

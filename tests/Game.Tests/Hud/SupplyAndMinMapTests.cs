@@ -18,7 +18,7 @@ public sealed class SupplyAndMinMapTests : IDisposable
         panel.GetAward();
         panel.GetAward();
 
-        Assert.Equal(["20 -25 1"], scope.Channel.Runs);
+        Assert.Equal(["24 1"], scope.Channel.Runs);
         Assert.False(panel.ButtonAddCommand!.GameObject.ActiveSelf);
         Assert.True(panel.IsSupplyTaken);
     }

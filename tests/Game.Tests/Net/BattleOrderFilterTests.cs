@@ -4,6 +4,7 @@ using Game.Main;
 using Game.Protocol;
 using Game.Server;
 using Game.Tests.CombatCore;
+using Game.Tests.GameLoop;
 
 namespace Game.Tests.Net;
 
@@ -18,7 +19,7 @@ public sealed class BattleOrderFilterTests : IDisposable
     public BattleOrderFilterTests()
     {
         NetUser.Ensure().Room.RefreshUserList(RoomPlayerList.Parse("h1,Host,0,1,0,0;g1,Guest,0,1,1,1"), "h1");
-        scope.Control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 5, "0"));
+        GameScope.SetState(GameControlState.Multi);
     }
 
     public void Dispose()
@@ -41,7 +42,8 @@ public sealed class BattleOrderFilterTests : IDisposable
         Receive(GuestCamp, "5 " + guestUnit.UID + " -3_0_-3");
         Receive(HostCamp, "5 " + hostUnit.UID + " 4_0_4");
         Receive(HostCamp, "19");
-        scope.Steps(5);
+        scope.Control.NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, 0, "0"));
+        scope.Steps(LockstepSchedule.Interval + 5);
 
         Assert.Equal(["5 " + guestUnit.UID + " -3_0_-3", "5 " + hostUnit.UID + " 4_0_4"], scope.Lines);
         Assert.Equal(5, GameControl.RefusedNetOrders - refusedBefore);

@@ -99,9 +99,10 @@ public sealed class RoomFlowTests : IAsyncLifetime
             peer.Send(NetProtAType.Combat, 0, $"5 peer{i} 2_0_2", c: i);
         }
 
-        NetUser.ServerNetSend(NetProtAType.Room, (int)NetProtBRoomType.GameVS, 4, "0");
-        var queue = GameControl.Require().NetOrderQueue;
-        scope.RunUntil(() => queue.Count == 6 && GameControl.GameVS == 5, "six orders and the keyframe");
+        NetUser.ServerNetSend(NetProtAType.Room, (int)NetProtBRoomType.GameVS, 0, "0");
+        var control = GameControl.Require();
+        var queue = control.NetOrderQueue;
+        scope.RunUntil(() => queue.Count == 6 && control.MayPass(LockstepSchedule.Interval), "six orders and the keyframe");
         for (var i = 0; i < 6; i++)
         {
             peer.Expect(NetProtAType.Combat, 0);

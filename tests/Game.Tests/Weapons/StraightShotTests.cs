@@ -110,6 +110,13 @@ public sealed class StraightShotTests : IDisposable
         var (gunner, target) = Duel(15f);
         target.Unit.Transform.Position = new Vector3(0f, 0f, 15f);
         GameScope.SetState(GameControlState.MultiMain);
+
+        // The server's echo of the host's keyframe announcements, all at once: the battle never waits for one.
+        for (var keyframe = 0; keyframe < 100; keyframe++)
+        {
+            GameControl.Require().NextGameVS(new Game.Protocol.NetModel((int)Game.Protocol.NetProtAType.Room, (int)Game.Protocol.NetProtBRoomType.GameVS, keyframe, "0"));
+        }
+
         Mathc.SeedRandom(seed);
         var lines = new List<string>();
         gunner.Weapon.OrderAttack(target.Unit);

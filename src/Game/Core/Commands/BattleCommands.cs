@@ -4,7 +4,7 @@ using Game.Main;
 
 namespace Game.Dev;
 
-/// <summary>resource, add, gamevictory and clear.</summary>
+/// <summary>resource, add, supply, gamevictory and clear.</summary>
 public static class BattleCommands
 {
     /// <summary>Pays (positive) or gains (negative) command points when the camp is the local player's.</summary>
@@ -33,6 +33,27 @@ public static class BattleCommands
         if (team == EntityTeamType.Null || team == PlayerControl.ControlCampTeam)
         {
             ServerCombatSystem.CombatData.SetSupportUnit(value);
+        }
+    }
+
+    /// <summary>
+    /// "supply C": camp C's supply from a rewarded video, once per camp and battle; it pays the local player when C
+    /// is of the player's team. Every client runs it, so every client knows who has had it.
+    /// </summary>
+    public static void Supply(CommandInterpreter ip)
+    {
+        var camp = (EntityCampType)ip.Int(1, "camp");
+        var points = ServerCombatSystem.CombatData;
+        if (!points.TakeSupply(camp))
+        {
+            ip.Log($"<color=orange>补给已领取，阵营:{EnumNames.Of(camp)}</color>");
+            return;
+        }
+
+        ip.Log($"<color=yellow>补给，阵营:{EnumNames.Of(camp)}</color>");
+        if (UnitSystem.GetTeam(camp) == PlayerControl.ControlCampTeam)
+        {
+            points.SetSupportUnit(-CombatData.SupplyPoints);
         }
     }
 

@@ -2,8 +2,8 @@ namespace Game.Dev;
 
 /// <summary>
 /// Which battle lines a player may send to the others: the host runs the battle and sends creations, shots,
-/// damage, moves, hold orders and command points; a guest only asks for reinforcements of its own camp, moves
-/// units and boards or unloads them.
+/// damage, moves, stops, hold orders and command points; a guest only asks for reinforcements of its own camp, moves
+/// and stops units, boards or unloads them. Each takes the rewarded video's supply for its own camp only.
 /// Console commands (notices, variables, victory) never travel. The server and every client apply these rules
 /// to the sender's camp, which the server stamps into ProtC of every relayed battle frame.
 /// </summary>
@@ -12,10 +12,10 @@ public static class BattleOrderRules
     public const int MaxLineLength = 200;
 
     private static readonly DevType[] HostOrders =
-        [DevType.create, DevType.createbullet, DevType.move, DevType.moveline, DevType.moveto, DevType.hurt, DevType.add, DevType.board, DevType.unload];
+        [DevType.create, DevType.createbullet, DevType.move, DevType.moveline, DevType.moveto, DevType.hurt, DevType.add, DevType.board, DevType.unload, DevType.stop, DevType.supply];
 
     private static readonly DevType[] GuestOrders =
-        [DevType.createofamin, DevType.move, DevType.moveline, DevType.moveto, DevType.board, DevType.unload];
+        [DevType.createofamin, DevType.move, DevType.moveline, DevType.moveto, DevType.board, DevType.unload, DevType.stop, DevType.supply];
 
     /// <summary>The battle camp (Player1 = 1 …) of the player in room camp slot <paramref name="roomCamp"/> (0 …).</summary>
     public static int CampOfSeat(int roomCamp) => roomCamp + 1;
@@ -34,15 +34,17 @@ public static class BattleOrderRules
             return "names a console variable or the receiver's screen";
         if (command == DevType.createofamin && !IsCamp(tokens, (int)DevCreateType.camp, senderCamp))
             return "asks for a unit outside the sender's camp";
+        if (command == DevType.supply && !IsCamp(tokens, 1, senderCamp))
+            return "takes the supply of another camp";
         return null;
     }
 
-    /// <summary>The UID a move, board or unload line orders (its first argument), or null for any other line.</summary>
+    /// <summary>The UID a move, stop, board or unload line orders (its first argument), or null for any other line.</summary>
     public static string? MovedUnit(string line)
     {
         var tokens = line.Split(' ');
         return IsCommandNumber(tokens[0], out var command)
-            && command is DevType.move or DevType.moveline or DevType.moveto or DevType.board or DevType.unload
+            && command is DevType.move or DevType.moveline or DevType.moveto or DevType.board or DevType.unload or DevType.stop
             && tokens.Length > (int)DevMoveType.uid
             ? tokens[(int)DevMoveType.uid]
             : null;

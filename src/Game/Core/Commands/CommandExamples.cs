@@ -31,6 +31,8 @@ public static class CommandExamples
         (null, null),
         ("<color=red>登车命令出错，已生成示例！</color>", "board 1 2"),
         ("<color=red>下车命令出错，已生成示例！</color>", "unload 2"),
+        ("<color=red>停止命令出错，已生成示例！</color>", "stop 2"),
+        ("<color=red>补给命令出错，已生成示例！</color>", "supply 1"),
     ];
 
     /// <summary>The message logged before the error text, or none.</summary>

@@ -18,7 +18,7 @@ public sealed class CommandInterpreter
         NoticeCommands.Show, NoticeCommands.ShowPopup, BattleCommands.Resource, BattleCommands.Clear,
         VariableCommands.List, VariableCommands.Var, VariableCommands.Get, VariableCommands.Set, VariableCommands.Det,
         VariableCommands.Print, BattleCommands.GameVictory, BattleCommands.Add, TransportCommands.Board,
-        TransportCommands.Unload,
+        TransportCommands.Unload, TransportCommands.Stop, BattleCommands.Supply,
     ];
 
     private static readonly FrozenDictionary<string, DevType> CommandNames =

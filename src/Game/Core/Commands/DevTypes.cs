@@ -39,6 +39,8 @@ public enum DevType
     add = 20,
     board = 21,
     unload = 22,
+    stop = 23,
+    supply = 24,
 }
 
 public enum DevCreateType

@@ -32,6 +32,8 @@ public sealed class GameCommandTarget : ICommandTarget
 
     public void OrderUnitUnload(EntityBase transport) => transport.OrderTransportUnLoad();
 
+    public void OrderUnitStop(EntityBase unit) => unit.OrderMoveStop();
+
     public string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter) =>
         shooter.ServerAttackShot(index, point, idAtter, campAtter);
 

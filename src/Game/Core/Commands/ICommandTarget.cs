@@ -32,6 +32,8 @@ public interface ICommandTarget
 
     void OrderUnitUnload(EntityBase transport);
 
+    void OrderUnitStop(EntityBase unit);
+
     string ServerAttackShot(EntityBase shooter, int index, Vector3 point, string? idAtter, EntityCampType campAtter);
 
     /// <summary>Ends the battle at once as won.</summary>

@@ -1,6 +1,6 @@
 namespace Game.Dev;
 
-/// <summary>board and unload: the hold orders of the F and X keys.</summary>
+/// <summary>board, unload and stop: the orders of the F, X and Z keys.</summary>
 public static class TransportCommands
 {
     private const int Passenger = 1;
@@ -26,5 +26,15 @@ public static class TransportCommands
         var transport = ip.Target.GetUnit(transportUid) ?? throw new KeyNotFoundException($"no live unit '{transportUid}'");
         ip.Target.OrderUnitUnload(transport);
         ip.CustVarValue = transport.UID;
+    }
+
+    /// <summary>"stop U": unit U drops its path, its boarding and its guard.</summary>
+    public static void Stop(CommandInterpreter ip)
+    {
+        var uid = ip.Uid(Passenger, "unit");
+        ip.Log($"<color=cyan>停止:{uid}</color>");
+        var unit = ip.Target.GetUnit(uid) ?? throw new KeyNotFoundException($"no live unit '{uid}'");
+        ip.Target.OrderUnitStop(unit);
+        ip.CustVarValue = unit.UID;
     }
 }

@@ -14,18 +14,19 @@ namespace Game.Main;
 
 /// <summary>
 /// The one object that lives for the whole run: installs the systems, holds the game-state flags
-/// and runs the battle clock with its keyframe order queue.
+/// and runs the battle clock with its keyframe order queue. Online it is the world's step gate: the whole battle
+/// step waits at a keyframe boundary until the host's announcement has come back.
 /// </summary>
-public sealed class GameControl : Singleton<GameControl>
+public sealed class GameControl : Singleton<GameControl>, IStepGate
 {
     /// <summary>Steps between two keyframe announcements of the host.</summary>
-    public const int KeyframeInterval = 20;
+    public const int KeyframeInterval = LockstepSchedule.Interval;
 
     /// <summary>Queued commands run in one fixed step at most.</summary>
     public const int OrdersPerStep = 2;
 
     private readonly HashSet<NetModel> guestOrders = new(ReferenceEqualityComparer.Instance);
-    private int gameVS;
+    private readonly LockstepSchedule lockstep = new();
     private int gameVSIndex;
 
     /// <summary>The current battle is online.</summary>
@@ -39,13 +40,17 @@ public sealed class GameControl : Singleton<GameControl>
 
     public static int GameSpeed { get; set; } = 1;
 
-    public static int GameVS => Instance?.gameVS ?? 0;
+    /// <summary>Keyframe boundaries passed; outgoing orders carry it.</summary>
+    public static int GameVS => Instance?.lockstep.Keyframe ?? 0;
 
     public static int GameVSIndex => Instance?.gameVSIndex ?? 0;
 
     public static GameControlState GameState => !IscGameNet
         ? GameControlState.Solo
         : IscGameMain ? GameControlState.MultiMain : GameControlState.Multi;
+
+    /// <summary>The boundary step an online battle waits at for the host's announcement; null while it runs.</summary>
+    public static int? WaitingAtStep => IscGameStart && IscGameNet ? Instance?.lockstep.WaitingAt : null;
 
     /// <summary>Received battle commands in arrival order.</summary>
     public List<NetModel> NetOrderQueue { get; private set; } = [];
@@ -58,7 +63,16 @@ public sealed class GameControl : Singleton<GameControl>
         // A new controller starts outside any battle.
         IscGameStart = false;
         GameObject.DontDestroyOnLoad(GameObject);
+        GameObject.World.StepGate = this;
         Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (GameObject.World.StepGate == this)
+        {
+            GameObject.World.StepGate = null;
+        }
     }
 
     /// <summary>Installs the long-lived systems on this object.</summary>
@@ -101,8 +115,9 @@ public sealed class GameControl : Singleton<GameControl>
         var control = Require();
         control.NetOrderQueue = [];
         control.guestOrders.Clear();
+        control.lockstep.Reset();
+        DesyncWatch.Reset();
         IscGameStart = true;
-        control.gameVS = 0;
         control.gameVSIndex = 0;
     }
 
@@ -111,21 +126,45 @@ public sealed class GameControl : Singleton<GameControl>
         var control = Require();
         control.NetOrderQueue.Clear();
         control.guestOrders.Clear();
+        control.lockstep.Reset();
         IscGameStart = false;
-        control.gameVS = 0;
         control.gameVSIndex = 0;
     }
 
-    /// <summary>A keyframe announcement came back: commands tagged up to it may run.</summary>
-    public void NextGameVS(NetModel model) => gameVS = model.ProtC + 1;
+    /// <summary>A keyframe announcement came back: the orders received before it run after the boundary that needs it.</summary>
+    public void NextGameVS(NetModel model) => lockstep.Announced(model.ProtC);
 
-    /// <summary>Queues a received battle frame until its keyframe is released.</summary>
+    /// <summary>Whether an online battle may go on from <paramref name="step"/> now: the announcement it needs is here.</summary>
+    public bool MayPass(int step) => !IscGameNet || lockstep.MayPass(step);
+
+    /// <summary>
+    /// Online, the whole battle step waits at a boundary whose announcement has not arrived; a boundary passed
+    /// sends this client's battle hash of it.
+    /// </summary>
+    public bool MayStep()
+    {
+        if (!IscGameStart || !IscGameNet || !LockstepSchedule.IsBoundary(gameVSIndex))
+        {
+            return true;
+        }
+
+        if (!lockstep.TryPass(gameVSIndex))
+        {
+            return false;
+        }
+
+        DesyncWatch.KeyframePassed(lockstep.Keyframe);
+        return true;
+    }
+
+    /// <summary>Queues a received battle frame until the announcement after it is passed.</summary>
     public static void NetOrderDev(NetModel model)
     {
         var control = Require();
         Log.Info(string.Format(
             System.Globalization.CultureInfo.InvariantCulture, "关键帧数：{0},帧数:{1} 字段{2}", model.ProtB, model.ProtC, model.ProtD));
         control.NetOrderQueue.Add(model);
+        control.lockstep.OrderReceived();
     }
 
     /// <summary>Queues a guest's battle frame: when it runs, a move must name a unit of the guest's camp (ProtC).</summary>
@@ -142,17 +181,14 @@ public sealed class GameControl : Singleton<GameControl>
         Log.Error($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
     }
 
-    /// <summary>Runs up to two queued commands whose keyframe lies before the current one, in arrival order.</summary>
+    /// <summary>Runs up to two released commands, in arrival order.</summary>
     public void UpdateNetOrder()
     {
-        for (var i = 0; i < OrdersPerStep; i++)
+        for (var i = 0; i < OrdersPerStep && lockstep.HasReleasedOrder; i++)
         {
-            if (NetOrderQueue.Count == 0 || NetOrderQueue[0].ProtB >= gameVS)
-            {
-                return;
-            }
-
             var model = NetOrderQueue[0];
+            NetOrderQueue.RemoveAt(0);
+            lockstep.OrderTaken();
             try
             {
                 if (guestOrders.Remove(model) && GuestMoveRefusal(model) is { } refusal)
@@ -161,15 +197,12 @@ public sealed class GameControl : Singleton<GameControl>
                     continue;
                 }
 
+                DesyncWatch.OrderRan(model.ProtD);
                 ServerCombatSystem.OrderDev(model);
             }
             catch (CommandRejectedException rejected)
             {
                 Log.Error($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB}: {rejected.Message}");
-            }
-            finally
-            {
-                NetOrderQueue.Remove(model);
             }
         }
     }
@@ -194,13 +227,15 @@ public sealed class GameControl : Singleton<GameControl>
             return;
         }
 
-        gameVSIndex += GameSpeed;
-        UpdateNetOrder();
-        if (IscGameMain && gameVSIndex % KeyframeInterval == 0)
+        // Announced on reaching the step, before it is left: keyframe K at step 20K, keyframe 0 at the start.
+        if (IscGameMain && LockstepSchedule.IsAnnouncementStep(gameVSIndex))
         {
             ServerCombatSystem.Channel.Send(
-                (int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, gameVS, "0");
+                (int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, gameVSIndex / KeyframeInterval, "0");
         }
+
+        gameVSIndex += GameSpeed;
+        UpdateNetOrder();
     }
 
     /// <summary>Hands finished table reads to their handlers on the main thread.</summary>

@@ -66,6 +66,18 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
         }
     }
 
+    /// <summary>Stops a live unit where it stands.</summary>
+    public static void OrderStop(EntityBase unit)
+    {
+        if (!unit.IscDie && unit.IsControl)
+        {
+            RunOrSend(Line(DevType.stop, unit.UID));
+        }
+    }
+
+    /// <summary>The rewarded video's supply for <paramref name="camp"/>: a guest sends it too, since it is the guest's to take.</summary>
+    public static void OrderSupply(EntityCampType camp) => RunOrSend(Line(DevType.supply, Integer((int)camp)));
+
     /// <summary>Damage is decided by the authoritative client only; a guest sends nothing.</summary>
     public static void OrderHurt(EntityBase entity, float hurt)
     {

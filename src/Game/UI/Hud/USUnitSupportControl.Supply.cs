@@ -8,7 +8,7 @@ namespace Game.UI;
 /// <summary>The supply: 25 command points once per battle after a rewarded video.</summary>
 public sealed partial class USUnitSupportControl
 {
-    public const int SupplyPoints = 25;
+    public const int SupplyPoints = CombatData.SupplyPoints;
     public const string SupplyHead = "太难了补给";
     public const string SupplyOffer = "补给内容：\n<color=yellow>指挥点数+25</color>！！!\n观看广告即可领取QvQ！\n求求了，快看吧！";
     public const string SupplyGranted = "获得补给！\n<color=yellow>指挥点数+25</color>！！!";
@@ -37,7 +37,7 @@ public sealed partial class USUnitSupportControl
         ads.SetExpressRewardAd(GetAward, ADSystem.ShowSkipped, SupplyHead);
     }
 
-    /// <summary>Pays the supply through the resource command; a second reward in the same battle pays nothing.</summary>
+    /// <summary>Pays the supply through the supply order, shared online; a second reward in the same battle pays nothing.</summary>
     public void GetAward()
     {
         if (IsSupplyTaken)
@@ -47,7 +47,7 @@ public sealed partial class USUnitSupportControl
 
         IsSupplyTaken = true;
         UISystem.GetTip().Init(SupplyGranted, UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
-        ServerCombatSystem.OrderResource((int)PlayerControl.ControlCampTeam, -SupplyPoints);
+        ServerCombatSystem.OrderSupply(PlayerControl.ControlCamp);
         AddCommandButton.GameObject.SetActive(false);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Main;
 
 namespace Game.UI;
 
@@ -46,6 +47,10 @@ public sealed class USControlStateSystem : Component, IUSControlStateSystem
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
         Transform.LocalScale = Vector3.One;
+        if (GameControl.IscGameNet && GameObject.GetComponentInChildren<USNetStatusLine>() is null)
+        {
+            USNetStatusLine.Attach(rect);
+        }
     }
 
     /// <summary>Redraws the command points at once.</summary>
