@@ -2,6 +2,7 @@ using System.Numerics;
 using Game.Combat;
 using Game.Control;
 using Game.Main;
+using Game.Protocol;
 using Game.Rules;
 
 namespace Game.Tests.Rules;
@@ -50,6 +51,12 @@ public sealed class VerdictTests
         GameControl.IscGameNet = true;
         GameControl.IscGameMain = false;
         (PlayerControl.ControlCamp, PlayerControl.ControlCampTeam) = (EntityCampType.Player2, EntityTeamType.Team2);
+        // The host's keyframe announcements, all at once: the guest's battle goes on through its boundaries.
+        for (var keyframe = 0; keyframe < 10; keyframe++)
+        {
+            GameControl.Require().NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, keyframe, "0"));
+        }
+
         try
         {
             RulesScope.AddCamp("PA", EntityCampType.Player1, []);
