@@ -70,7 +70,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         Assert.True(guestRun.ExitCode == 0, guestRun.Output);
         Assert.True(hostRun.ExitCode == 0, hostRun.Output);
         var hostSummary = OnlineClients.LastJson(hostRun.Output);
-        Assert.Equal(hostSummary, OnlineClients.LastJson(guestRun.Output));
+        Assert.Equal(OnlineClients.Shared(hostSummary), OnlineClients.Shared(OnlineClients.LastJson(guestRun.Output)));
         var placed = new[] { "50", "51", "52", "60", "61", "62" };
         var alive = JsonDocument.Parse(hostSummary).RootElement.GetProperty("units").EnumerateArray()
             .Select(u => u.GetProperty("uid").GetString()).Count(placed.Contains);

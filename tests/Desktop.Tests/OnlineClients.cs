@@ -35,7 +35,7 @@ public sealed class OnlineClients(string folder)
         Assert.True(guestRun.ExitCode == 0, guestRun.Output);
         var hostSummary = LastJson(hostRun.Output);
         var guestSummary = LastJson(guestRun.Output);
-        Assert.Equal(hostSummary, guestSummary);
+        Assert.Equal(Shared(hostSummary), Shared(guestSummary));
         var units = Units(hostSummary);
         Assert.True(units.Single(u => u.GetProperty("uid").GetString() == "50").GetProperty("z").GetDouble() > 12, hostSummary);
         var called = units.Single(u => u.GetProperty("id").GetString() == "ID001" && u.GetProperty("camp").GetInt32() == 2);
@@ -99,6 +99,14 @@ public sealed class OnlineClients(string folder)
         var path = Path.Combine(folder, name);
         File.WriteAllText(path, text);
         return path;
+    }
+
+    /// <summary>A summary without its command points: each player holds its own team's, which earn apart on the online map.</summary>
+    public static string Shared(string summary)
+    {
+        var fields = System.Text.Json.Nodes.JsonNode.Parse(summary)!.AsObject();
+        fields.Remove("commandPoints");
+        return fields.ToJsonString();
     }
 
     public static string LastJson(string output) =>
