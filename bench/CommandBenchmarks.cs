@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
+using Engine;
 using Game.Combat;
 using Game.Dev;
 
@@ -21,6 +22,8 @@ public class CommandBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // Console logging is a setting of the running world.
+        _ = new GameHost();
         DevSystem.IscAddLog = false;
         interpreter = new CommandInterpreter(new SilentConsole(), new NoOpTarget());
     }

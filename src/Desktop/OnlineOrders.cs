@@ -36,7 +36,7 @@ internal static class OnlineOrders
         switch ((DevType)number)
         {
             case DevType.create or DevType.createofamin when tokens.Length > 2:
-                var isGuest = GameControl.GameState == GameControlState.Multi;
+                var isGuest = !BattleAuthority.Current.DecidesCombat;
                 ServerCombatSystem.OrderCreate(isGuest ? ServerCombatSystem.GetOrderCreateHead() + " " + string.Join(' ', tokens[2..]) : command.Line);
                 break;
             case DevType.move when tokens is [_, OwnCamp, var point]:

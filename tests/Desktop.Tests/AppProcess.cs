@@ -11,6 +11,10 @@ public static class AppProcess
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
     private static readonly string[] MissingAssetLines = ["not found under", "no sound clip at"];
 
+    // Logs, saves and the embedded server's accounts of every run go here unless a test gives its own folder,
+    // never into the user's data folder.
+    private static readonly string DataHome = Directory.CreateTempSubdirectory("frontline-desktop-tests-").FullName;
+
     public static string AppPath => Path.Combine(AppContext.BaseDirectory, "Frontline1939.dll");
 
     /// <summary>The exit code and everything printed; <see cref="StandardOutput"/> holds standard output alone.</summary>
@@ -59,6 +63,7 @@ public static class AppProcess
     private static ProcessStartInfo StartInfo(bool needsDisplay, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.Environment["XDG_DATA_HOME"] = DataHome;
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;

@@ -1,2 +1,4 @@
-// The engine clock, input and current world are process-wide, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test makes its own world, so test classes run side by side; the few that change process-wide state
+// (log sinks, the audio device, the screen size, save and content folders, the shared read queue, a game
+// server) join ProcessWideState, which runs alone.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

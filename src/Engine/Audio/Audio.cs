@@ -28,6 +28,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 /// <summary>Where sounds go; the window backend swaps in its device.</summary>
 public static class Audio
 {
+    // Process-wide: the process's one audio device.
     public static IAudioBackend Backend { get; set; } = new SilentAudioBackend();
 
     /// <summary>Scales every sound (a game setting).</summary>

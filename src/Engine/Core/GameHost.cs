@@ -27,20 +27,16 @@ public sealed class GameHost
     public GameHost(IHostBackend? backend = null)
     {
         this.backend = backend;
-        // One world runs at a time: the one before ends here, so its components see OnDestroy.
-        if (World.HasCurrent)
-        {
-            World.Current.DestroyEverything();
-        }
-
-        Time.Reset();
-        Input.Reset();
+        // One world runs at a time in a flow of control: the one before ends here, so its components see OnDestroy.
+        // A new world brings its own clock and input.
+        World.OwnCurrent?.DestroyEverything();
         World = new World();
         World.MakeCurrent();
     }
 
     public World World { get; }
 
+    // Process-wide: the window the player closes is the process's one.
     public static event Action? QuitRequested;
 
     /// <summary>Asks the running loop to end after the current frame.</summary>
@@ -50,8 +46,9 @@ public sealed class GameHost
     public void RunFrame(float deltaTime)
     {
         World.MakeCurrent();
-        Input.BeginFrame();
-        var steps = Time.BeginFrame(deltaTime);
+        World.Input.BeginFrame();
+        var clock = World.Clock;
+        var steps = clock.BeginFrame(deltaTime);
         var start = Stopwatch.GetTimestamp();
         World.RunEarlyUpdate();
         var early = FrameStats.Since(start);
@@ -59,9 +56,9 @@ public sealed class GameHost
         // A held step drops the rest of the frame's steps: the world resumes later instead of catching up in a burst.
         for (var i = 0; i < steps && World.MayStep(); i++)
         {
-            Time.BeginFixedStep();
+            clock.BeginFixedStep();
             World.RunFixedUpdate();
-            Time.EndFixedStep();
+            clock.EndFixedStep();
         }
 
         World.Stats.StepMilliseconds = FrameStats.Since(start);

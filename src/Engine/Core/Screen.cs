@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// <summary>Size of the drawing surface in pixels; the backend keeps it current.</summary>
+/// <summary>Size of the drawing surface in pixels; the backend keeps it current. Process-wide: one window per process.</summary>
 public static class Screen
 {
     public static int Width { get; set; } = 1280;

@@ -1,12 +1,13 @@
 namespace Engine;
 
 /// <summary>
-/// Every live object of a run, the lists of components to tick and the engine systems.
-/// One world is current at a time; the host makes it.
+/// Every live object of a run, the lists of components to tick, the engine systems, the clock and the input.
+/// One world is current in each flow of control; the host makes it.
 /// </summary>
 public sealed partial class World
 {
-    private static World? current;
+    // Each flow of control (the game's main loop, a test) has its own current world, so battles can run side by side.
+    private static readonly AsyncLocal<World?> FlowCurrent = new();
 
     private readonly List<GameObject> roots = [];
     private readonly TickList updates = new(c => c.UpdateSlot, (c, s) => c.UpdateSlot = s);
@@ -16,7 +17,11 @@ public sealed partial class World
     private readonly List<Component> pendingAwake = [];
     private readonly List<GameObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
+    // Systems that run before all others (a game's own step before the physics), then the rest, each in the
+    // order added. Both only grow at their end, so a system may add another while they run.
+    private readonly List<IEngineSystem> leadSystems = [];
     private readonly List<IEngineSystem> systems = [];
+    private object?[] slots = [];
     private int batchDepth;
 
     public World()
@@ -25,13 +30,22 @@ public sealed partial class World
     }
 
     /// <summary>The world new objects go into.</summary>
-    public static World Current
-    {
-        get => current ?? throw new InvalidOperationException("no world is running; create a GameHost first");
-        private set => current = value;
-    }
+    public static World Current =>
+        CurrentOrNull ?? throw new InvalidOperationException("no world is running; create a GameHost first");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentOrNull is not null;
+
+    /// <summary>The current world, or null when none was made.</summary>
+    public static World? CurrentOrNull => FlowCurrent.Value;
+
+    /// <summary>The world this flow of control made current itself, if any.</summary>
+    internal static World? OwnCurrent => FlowCurrent.Value;
+
+    /// <summary>The fixed-step clock of this world.</summary>
+    internal Clock Clock { get; } = new();
+
+    /// <summary>The input of this world's frames.</summary>
+    internal InputState Input { get; } = new();
 
     public IReadOnlyList<GameObject> RootObjects => roots;
 
@@ -43,7 +57,33 @@ public sealed partial class World
     /// <summary>Where errors thrown by callbacks go; rethrows instead when set (tests).</summary>
     public bool RethrowExceptions { get; set; }
 
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent()
+    {
+        FlowCurrent.Value = this;
+    }
+
+    /// <summary>
+    /// The one object of type <typeparamref name="T"/> kept for this world (a game system, the game's context), or null.
+    /// Worlds do not share them, so nothing of one run leaks into another.
+    /// </summary>
+    public T? GetSlot<T>()
+        where T : class
+    {
+        var index = SlotIndex<T>.Value;
+        return index < slots.Length ? (T?)slots[index] : null;
+    }
+
+    public void SetSlot<T>(T? value)
+        where T : class
+    {
+        var index = SlotIndex<T>.Value;
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        slots[index] = value;
+    }
 
     /// <summary>What may hold back the fixed steps; none lets every step run.</summary>
     public IStepGate? StepGate { get; set; }
@@ -57,9 +97,18 @@ public sealed partial class World
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, IEngineSystem
+    /// <summary>Adds a system that runs before the systems added with <see cref="AddSystem{T}"/> (a game's own step before the physics).</summary>
+    public T AddSystemFirst<T>(T system) where T : IEngineSystem
     {
-        foreach (var system in systems)
+        leadSystems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : class, IEngineSystem => Find<T>(leadSystems) ?? Find<T>(systems);
+
+    private static T? Find<T>(List<IEngineSystem> list) where T : class, IEngineSystem
+    {
+        foreach (var system in list)
         {
             if (system is T match)
             {
@@ -249,6 +298,11 @@ public sealed partial class World
     internal void RunEarlyUpdate()
     {
         // By index: a system may add another system while it runs.
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].EarlyUpdate();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].EarlyUpdate();
@@ -259,6 +313,11 @@ public sealed partial class World
     {
         RunPendingStarts();
         Tick(fixedUpdates, static c => c.FixedUpdate());
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].FixedStep();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].FixedStep();
@@ -269,6 +328,11 @@ public sealed partial class World
     {
         RunPendingStarts();
         Tick(updates, static c => c.Update());
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].Update();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].Update();
@@ -280,6 +344,11 @@ public sealed partial class World
     internal void RunLateUpdate()
     {
         Tick(lateUpdates, static c => c.LateUpdate());
+        for (var i = 0; i < leadSystems.Count; i++)
+        {
+            leadSystems[i].LateUpdate();
+        }
+
         for (var i = 0; i < systems.Count; i++)
         {
             systems[i].LateUpdate();

@@ -89,7 +89,8 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         }
     }
 
-    protected override void FixedUpdate() => Count++;
+    /// <summary>A battle step passed: the sound budget of the step starts again.</summary>
+    public void StepPassed() => Count++;
 
     private string ClipPath(string kind, string id)
     {

@@ -83,7 +83,8 @@ public sealed class ViewSystem : Singleton<ViewSystem>
         }
     }
 
-    protected override void FixedUpdate()
+    /// <summary>Every <see cref="RefreshSteps"/> battle steps, the visibility of every unit is worked out again.</summary>
+    public void Step()
     {
         if (!GameControl.IscGameStart || GameControl.GameVSIndex - lastPassStep < RefreshSteps)
         {

@@ -250,7 +250,8 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
         ClickWFWait();
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The way-finding budget of one battle step.</summary>
+    public void Step()
     {
         if (IsControl)
         {

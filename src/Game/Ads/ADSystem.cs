@@ -27,14 +27,26 @@ public sealed partial class ADSystem : Singleton<ADSystem>
     /// <summary>Pause before a failed start is tried again, so a provider that fails at once cannot lock the frame.</summary>
     public const float InitRetrySeconds = 1f;
 
+    private static readonly PerWorld<int> NowPlayAgainCountOfWorld = new();
+    private static readonly PerWorld<int> NextPlayAgainCountOfWorld = new();
+
+    // Process-wide: a setting of the video provider and the id of the process's main thread.
     /// <summary>Asks the provider to call back on the main thread.</summary>
     public static bool callbackOnMainThread = true;
 
-    public static int mNowPlayAgainCount;
-
-    public static int mNextPlayAgainCount;
-
     private static int mainThreadId;
+
+    public static int mNowPlayAgainCount
+    {
+        get => NowPlayAgainCountOfWorld.Value;
+        set => NowPlayAgainCountOfWorld.Value = value;
+    }
+
+    public static int mNextPlayAgainCount
+    {
+        get => NextPlayAgainCountOfWorld.Value;
+        set => NextPlayAgainCountOfWorld.Value = value;
+    }
 
     private IRewardAdNative? adNative;
     private IRewardVideoAd? rewardAd;
@@ -45,7 +57,7 @@ public sealed partial class ADSystem : Singleton<ADSystem>
 
     public event Action? EasyEvent_RewardVideoAdSkip;
 
-    /// <summary>Slot and local video settings; the launcher sets them before the systems are installed.</summary>
+    /// <summary>Slot and local video settings; the launcher sets them before the systems are installed (process-wide).</summary>
     public static RewardVideoSettings Settings { get; set; } = new();
 
     /// <summary>The provider; the local one unless replaced before the first start.</summary>

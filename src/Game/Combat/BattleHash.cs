@@ -17,8 +17,8 @@ public static class BattleHash
     private const ulong OffsetBasis = 14695981039346656037UL;
     private const ulong Prime = 1099511628211UL;
 
-    // Reused between calls; the hash is taken on the main thread only.
-    private static readonly List<EntityBase> LiveUnits = [];
+    // Reused between calls; per world: battles side by side hash their own units.
+    private static readonly PerWorld<List<EntityBase>> LiveUnitLists = new(static () => []);
 
     /// <summary>The hash of the running battle, or of an empty one when no registry is installed.</summary>
     public static ulong Compute()
@@ -26,14 +26,15 @@ public static class BattleHash
         var hash = OffsetBasis;
         hash = Add(hash, GameControl.GameVSIndex);
         hash = Add(hash, ServerCombatSystem.IsInitialized ? ServerCombatSystem.CombatData.CommandValueNow : 0f);
-        CollectLiveUnits();
-        hash = Add(hash, LiveUnits.Count);
-        foreach (var unit in LiveUnits)
+        var liveUnits = LiveUnitLists.Value;
+        CollectLiveUnits(liveUnits);
+        hash = Add(hash, liveUnits.Count);
+        foreach (var unit in liveUnits)
         {
             hash = Add(hash, unit);
         }
 
-        LiveUnits.Clear();
+        liveUnits.Clear();
         return hash;
     }
 
@@ -46,25 +47,26 @@ public static class BattleHash
     {
         digests.Clear();
         var hash = Add(OffsetBasis, GameControl.GameVSIndex);
-        CollectLiveUnits();
-        hash = Add(hash, LiveUnits.Count);
-        foreach (var unit in LiveUnits)
+        var liveUnits = LiveUnitLists.Value;
+        CollectLiveUnits(liveUnits);
+        hash = Add(hash, liveUnits.Count);
+        foreach (var unit in liveUnits)
         {
             var digest = Add(OffsetBasis, unit);
             digests.Add(new UnitDigest(unit.UID, digest));
             hash = Add(Add(hash, (int)digest), (int)(digest >> 32));
         }
 
-        LiveUnits.Clear();
+        liveUnits.Clear();
         return hash;
     }
 
     /// <summary>The hash as 16 hex digits, the form logs and summaries print.</summary>
     public static string Text(ulong hash) => hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
 
-    private static void CollectLiveUnits()
+    private static void CollectLiveUnits(List<EntityBase> liveUnits)
     {
-        LiveUnits.Clear();
+        liveUnits.Clear();
         if (!UnitSystem.IsInitialized)
         {
             return;
@@ -76,12 +78,12 @@ public static class BattleHash
             {
                 if (unit.IsControl && !unit.IscDie)
                 {
-                    LiveUnits.Add(unit);
+                    liveUnits.Add(unit);
                 }
             }
         }
 
-        LiveUnits.Sort(static (a, b) => string.CompareOrdinal(a.UID, b.UID));
+        liveUnits.Sort(static (a, b) => string.CompareOrdinal(a.UID, b.UID));
     }
 
     private static ulong Add(ulong hash, EntityBase unit)

@@ -15,8 +15,6 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     // Spans that are whole steps in decimal (1 s, 0.5 s) must not spill into the next step.
     private const float StepRounding = 1e-3f;
 
-    private static Vector3 tempV3;
-
     private readonly StepSchedule schedule = new();
 
     /// <summary>Impacts and other timers still waiting for their step.</summary>
@@ -25,19 +23,15 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     /// <summary>Spread (x from [left, right], y from [up, down], 0) scaled by the difficulty's precision.</summary>
     public static Vector3 GetRandV3OfY(float up, float down, float left, float right)
     {
-        tempV3.X = Mathc.ShotRandom(left, right);
-        tempV3.Y = Mathc.ShotRandom(up, down);
-        tempV3.Z = 0f;
-        return tempV3 * GameGlobal.DataAttackPrecision;
+        var x = Mathc.ShotRandom(left, right);
+        return new Vector3(x, Mathc.ShotRandom(up, down), 0f) * GameGlobal.DataAttackPrecision;
     }
 
     /// <summary>As <see cref="GetRandV3OfY"/> with the second draw along z.</summary>
     public static Vector3 GetRandV3OfZ(float up, float down, float left, float right)
     {
-        tempV3.X = Mathc.ShotRandom(left, right);
-        tempV3.Y = 0f;
-        tempV3.Z = Mathc.ShotRandom(up, down);
-        return tempV3 * GameGlobal.DataAttackPrecision;
+        var x = Mathc.ShotRandom(left, right);
+        return new Vector3(x, 0f, Mathc.ShotRandom(up, down)) * GameGlobal.DataAttackPrecision;
     }
 
     public static GameObject? GetBullet(string id) => GetObj(PathData._Attack.GetBulletPath(id));
@@ -128,7 +122,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
         schedule.Clear();
     }
 
-    protected override void FixedUpdate() => schedule.RunDue(GameControl.GameVSIndex);
+    /// <summary>The projectiles and impacts due at the current step land.</summary>
+    public void Step() => schedule.RunDue(GameControl.GameVSIndex);
 
     private static string FxBulletPath(string id) => PathData._FX.GetPath("Bullet/" + id);
 }

@@ -75,7 +75,8 @@ public partial class EntityBase
     /// </summary>
     public void InitPre()
     {
-        if (GameControl.GameState == GameControlState.Solo)
+        var authority = BattleAuthority.Current;
+        if (authority.RunsAlone)
         {
             IsPref = false;
             SetUnitState(Transform.Position, Transform.EulerAngles);
@@ -83,7 +84,7 @@ public partial class EntityBase
             return;
         }
 
-        if (GameControl.GameState == GameControlState.MultiMain)
+        if (authority.Announces)
         {
             InitNet();
         }

@@ -76,9 +76,6 @@ public class EntityCar : EntityBase
         }
     }
 
-    protected override void FixedUpdate()
-    {
-        VSMoveLoop();
-        AnimChange();
-    }
+    // The animator follows the unit on frames; it never feeds back into the battle.
+    protected override void Update() => AnimChange();
 }

@@ -20,9 +20,6 @@ public class EntityWalk : EntityBase
         ArriveIfAtDestination(start);
     }
 
-    protected override void FixedUpdate()
-    {
-        VSMoveLoop();
-        AnimChange();
-    }
+    // The animator follows the unit on frames; it never feeds back into the battle.
+    protected override void Update() => AnimChange();
 }

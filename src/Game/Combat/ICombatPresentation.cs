@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Main;
 
 namespace Game.Combat;
 
@@ -69,5 +70,9 @@ public sealed class SilentCombatPresentation : ICombatPresentation;
 /// <summary>Where the combat classes send what they show.</summary>
 public static class CombatPresentation
 {
-    public static ICombatPresentation Current { get; set; } = new SilentCombatPresentation();
+    public static ICombatPresentation Current
+    {
+        get => BattleContext.Current.CombatPresentation;
+        set => BattleContext.Current.CombatPresentation = value;
+    }
 }

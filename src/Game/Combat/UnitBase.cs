@@ -9,10 +9,8 @@ namespace Game.Combat;
 /// </summary>
 public abstract class UnitBase : Component
 {
-    private static int unitIndex;
-
-    /// <summary>Last local unit number handed out; never reset while the program runs.</summary>
-    public static int UnitIndex => unitIndex;
+    /// <summary>Last local unit number handed out in this battle.</summary>
+    public static int UnitIndex => BattleContext.Current.UnitIndex;
 
     /// <summary>Identity of the live unit in command lines.</summary>
     public string UID { get; set; } = string.Empty;
@@ -28,8 +26,8 @@ public abstract class UnitBase : Component
 
     public static int VStime => GameControl.GameVSIndex;
 
-    /// <summary>The next local unit number as decimal text; the first is "1", never reset.</summary>
-    public static string GetUnitIndex() => NumberText.Integer(Interlocked.Increment(ref unitIndex));
+    /// <summary>The next local unit number as decimal text; the first of a battle is "1".</summary>
+    public static string GetUnitIndex() => NumberText.Integer(BattleContext.Current.NextUnitIndex());
 
     /// <summary>Starts stepping from the current index, so the first step simulated is the next one.</summary>
     public virtual void Init() => VStimeNow = GameControl.GameVSIndex;
@@ -65,5 +63,8 @@ public abstract class UnitBase : Component
     {
     }
 
-    protected override void FixedUpdate() => VSMoveLoop();
+    /// <summary>The battle step runs the live units, in order of their UIDs.</summary>
+    protected override void OnEnable() => BattleStep.Of(GameObject.World).Units.Join(this);
+
+    protected override void OnDisable() => BattleStep.Of(GameObject.World).Units.Leave(this);
 }

@@ -120,8 +120,6 @@ public sealed partial class UnitSystem
         return false;
     }
 
-    protected override void FixedUpdate() => VSMove();
-
     // Only visible enemies are offered (a unit a level has hidden is not in the battle yet), and only to weapons the player does not aim himself. Weapon by
     // weapon, so its position and reach are read once: each weapon still gets the targets in list order. What is visible
     // is the local player's team's view, which differs between the clients of an online battle; there every enemy in

@@ -19,28 +19,56 @@ public sealed class PlayerControl : Singleton<PlayerControl>
     public const string MoveClickMarker = "MoveClick1";
 
     private static readonly int TerrainMask = 1 << ScreenRay.TerrainLayer;
+    private static readonly PerWorld<IDevConsoleToggle?> DevConsoleOfWorld = new(static () => new UISystemDevConsole());
+    private static readonly PerWorld<ICombatUnits> UnitsOfWorld = new(static () => new UnitSystemUnits());
+    private static readonly PerWorld<RaycastHit> RayHitOfWorld = new();
+    private static readonly PerWorld<bool> IsInputControlOfWorld = new();
 
     private readonly List<EntityBase> controlUnitList = [];
     private float timer;
     private EntityBase? tempEB;
 
     /// <summary>While set, no input is read; the developer console holds it while it is open or typed into.</summary>
-    public static bool IsInputControl { get; set; }
+    public static bool IsInputControl
+    {
+        get => IsInputControlOfWorld.Value;
+        set => IsInputControlOfWorld.Value = value;
+    }
 
     /// <summary>The camp the local player commands; set before each battle.</summary>
-    public static EntityCampType ControlCamp { get; set; }
+    public static EntityCampType ControlCamp
+    {
+        get => BattleContext.Current.ControlCamp;
+        set => BattleContext.Current.ControlCamp = value;
+    }
 
     /// <summary>The team of that camp.</summary>
-    public static EntityTeamType ControlCampTeam { get; set; }
+    public static EntityTeamType ControlCampTeam
+    {
+        get => BattleContext.Current.ControlCampTeam;
+        set => BattleContext.Current.ControlCampTeam = value;
+    }
 
     /// <summary>The last terrain hit of a click or a screen-point query.</summary>
-    public static RaycastHit RayHit { get; private set; }
+    public static RaycastHit RayHit
+    {
+        get => RayHitOfWorld.Value;
+        private set => RayHitOfWorld.Value = value;
+    }
 
     /// <summary>The registry and unit calls behind selection and orders; tests put a stand-in here.</summary>
-    public static ICombatUnits Units { get; set; } = new UnitSystemUnits();
+    public static ICombatUnits Units
+    {
+        get => UnitsOfWorld.Value;
+        set => UnitsOfWorld.Value = value;
+    }
 
     /// <summary>Shows and hides the developer console; none leaves the console key without effect.</summary>
-    public static IDevConsoleToggle? DevConsole { get; set; } = new UISystemDevConsole();
+    public static IDevConsoleToggle? DevConsole
+    {
+        get => DevConsoleOfWorld.Value;
+        set => DevConsoleOfWorld.Value = value;
+    }
 
     public PlayerLeftMouseType playerLeftMouseType { get; set; } = PlayerLeftMouseType.MoveCamera;
 

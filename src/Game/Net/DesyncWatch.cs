@@ -22,107 +22,149 @@ public static class DesyncWatch
 
     public const string ReportFolder = "desync";
 
-    private static readonly List<BattleHash.UnitDigest>[] Digests =
-        Enumerable.Range(0, KeptKeyframes).Select(_ => new List<BattleHash.UnitDigest>()).ToArray();
-
-    private static readonly int[] DigestKeyframes = new int[KeptKeyframes];
-    private static readonly Queue<(int Step, string Line)> Orders = new();
-    private static int forgottenOrders;
-    private static int refusedAtStart;
-    private static DesyncMismatch? mismatch;
+    // Per world: battles side by side keep their own digests and orders.
+    private static readonly PerWorld<Watch> Watches = new(static () => new Watch());
+    private static readonly PerWorld<Action?> ChangedOfWorld = new();
 
     /// <summary>The newest keyframe the server found every client's hash of equal; −1 before any.</summary>
-    public static int LastAgreed { get; private set; } = -1;
+    public static int LastAgreed => Watches.Value.LastAgreed;
 
     /// <summary>The mismatch of this battle, once the server has reported one.</summary>
-    public static DesyncMismatch? Mismatch => mismatch;
+    public static DesyncMismatch? Mismatch => Watches.Value.Mismatch;
 
     /// <summary>Where this client's report went, once written.</summary>
-    public static string? ReportPath { get; private set; }
+    public static string? ReportPath => Watches.Value.ReportPath;
 
     /// <summary>The server has named the differing unit and this client has tried to write its report.</summary>
-    public static bool IsReported { get; private set; }
+    public static bool IsReported => Watches.Value.IsReported;
 
     /// <summary>Raised when the server reports a mismatch and again when the report is written.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed
+    {
+        add => ChangedOfWorld.Value += value;
+        remove => ChangedOfWorld.Value -= value;
+    }
 
     /// <summary>A new battle: nothing kept, nothing reported.</summary>
-    public static void Reset()
-    {
-        Array.Fill(DigestKeyframes, -1);
-        Orders.Clear();
-        forgottenOrders = 0;
-        refusedAtStart = GameControl.RefusedNetOrders;
-        mismatch = null;
-        ReportPath = null;
-        IsReported = false;
-        LastAgreed = -1;
-    }
+    public static void Reset() => Watches.Value.Reset();
 
     /// <summary>The battle has passed the boundary of <paramref name="keyframe"/>: its hash goes to the server.</summary>
-    public static void KeyframePassed(int keyframe)
-    {
-        var slot = keyframe % KeptKeyframes;
-        var hash = BattleHash.ComputeShared(Digests[slot]);
-        DigestKeyframes[slot] = keyframe;
-        ServerCombatSystem.Channel.Send((int)NetProtAType.Room, (int)NetProtBRoomType.BattleHash, keyframe, BattleHash.Text(hash));
-    }
+    public static void KeyframePassed(int keyframe) => Watches.Value.KeyframePassed(keyframe);
 
     /// <summary>A released order ran at the current step.</summary>
-    public static void OrderRan(string line)
-    {
-        if (Orders.Count == KeptOrders)
-        {
-            Orders.Dequeue();
-            forgottenOrders++;
-        }
-
-        Orders.Enqueue((GameControl.GameVSIndex, line));
-    }
+    public static void OrderRan(string line) => Watches.Value.OrderRan(line);
 
     /// <summary>Every client agreed up to <paramref name="keyframe"/>: the orders before it are no longer needed for a report.</summary>
-    public static void ReceiveAgreed(int keyframe)
-    {
-        LastAgreed = Math.Max(LastAgreed, keyframe);
-        var agreedStep = LastAgreed * LockstepSchedule.Interval;
-        while (Orders.TryPeek(out var order) && order.Step <= agreedStep)
-        {
-            Orders.Dequeue();
-        }
-    }
+    public static void ReceiveAgreed(int keyframe) => Watches.Value.ReceiveAgreed(keyframe);
 
     /// <summary>The server found the clients' hashes of a keyframe unequal: show it and send this client's digests.</summary>
     public static void ReceiveMismatch(NetModel model)
     {
-        mismatch = DesyncMismatch.Parse(model.ProtC, model.ProtD);
-        Log.Error($"desync at keyframe {mismatch.Keyframe} (step {mismatch.Step}): {string.Join(", ", mismatch.Hashes.Select(h => h.Name + " " + h.Hash))}");
-        ServerCombatSystem.Channel.Send((int)NetProtAType.Room, (int)NetProtBRoomType.UnitDigests, mismatch.Keyframe, DigestText(mismatch.Keyframe));
-        Changed?.Invoke();
+        Watches.Value.ReceiveMismatch(model);
+        ChangedOfWorld.Value?.Invoke();
     }
 
     /// <summary>The server named the first unit that differs: the report is written.</summary>
     public static void ReceiveUnit(NetModel model)
     {
-        if (mismatch is null || mismatch.Keyframe != model.ProtC || IsReported)
+        if (Watches.Value.ReceiveUnit(model))
         {
-            return;
+            ChangedOfWorld.Value?.Invoke();
         }
-
-        IsReported = true;
-
-        var unit = DesyncUnit.Parse(model.ProtD);
-        var report = new DesyncReport(mismatch, unit, Orders.Where(o => o.Step > mismatch.LastAgreedStep).ToList(), forgottenOrders,
-            GameControl.RefusedNetOrders - refusedAtStart);
-        ReportPath = report.Write(Path.Combine(PathData.PersistentDataFolder, ReportFolder));
-        Changed?.Invoke();
     }
 
-    private static string DigestText(int keyframe)
+    /// <summary>What one world's battle keeps for a report.</summary>
+    private sealed class Watch
     {
-        var slot = keyframe % KeptKeyframes;
-        return DigestKeyframes[slot] != keyframe
-            ? DesyncUnit.Unavailable
-            : string.Join(',', Digests[slot].Select(d => d.Uid + ":" + BattleHash.Text(d.Digest)));
+        private readonly List<BattleHash.UnitDigest>[] digests =
+            Enumerable.Range(0, KeptKeyframes).Select(_ => new List<BattleHash.UnitDigest>()).ToArray();
+
+        private readonly int[] digestKeyframes = new int[KeptKeyframes];
+        private readonly Queue<(int Step, string Line)> orders = new();
+        private int forgottenOrders;
+        private int refusedAtStart;
+
+        public int LastAgreed { get; private set; } = -1;
+
+        public DesyncMismatch? Mismatch { get; private set; }
+
+        public string? ReportPath { get; private set; }
+
+        public bool IsReported { get; private set; }
+
+        public void Reset()
+        {
+            Array.Fill(digestKeyframes, -1);
+            orders.Clear();
+            forgottenOrders = 0;
+            refusedAtStart = GameControl.RefusedNetOrders;
+            Mismatch = null;
+            ReportPath = null;
+            IsReported = false;
+            LastAgreed = -1;
+        }
+
+        public void KeyframePassed(int keyframe)
+        {
+            var slot = keyframe % KeptKeyframes;
+            var hash = BattleHash.ComputeShared(digests[slot]);
+            digestKeyframes[slot] = keyframe;
+            ServerCombatSystem.Channel.Send((int)NetProtAType.Room, (int)NetProtBRoomType.BattleHash, keyframe, BattleHash.Text(hash));
+        }
+
+        public void OrderRan(string line)
+        {
+            if (orders.Count == KeptOrders)
+            {
+                orders.Dequeue();
+                forgottenOrders++;
+            }
+
+            orders.Enqueue((GameControl.GameVSIndex, line));
+        }
+
+        public void ReceiveAgreed(int keyframe)
+        {
+            LastAgreed = Math.Max(LastAgreed, keyframe);
+            var agreedStep = LastAgreed * LockstepSchedule.Interval;
+            while (orders.TryPeek(out var order) && order.Step <= agreedStep)
+            {
+                orders.Dequeue();
+            }
+        }
+
+        public void ReceiveMismatch(NetModel model)
+        {
+            var mismatch = DesyncMismatch.Parse(model.ProtC, model.ProtD);
+            Mismatch = mismatch;
+            Log.Error($"desync at keyframe {mismatch.Keyframe} (step {mismatch.Step}): {string.Join(", ", mismatch.Hashes.Select(h => h.Name + " " + h.Hash))}");
+            ServerCombatSystem.Channel.Send((int)NetProtAType.Room, (int)NetProtBRoomType.UnitDigests, mismatch.Keyframe, DigestText(mismatch.Keyframe));
+        }
+
+        /// <summary>True when the report was written (or tried) now.</summary>
+        public bool ReceiveUnit(NetModel model)
+        {
+            if (Mismatch is not { } mismatch || mismatch.Keyframe != model.ProtC || IsReported)
+            {
+                return false;
+            }
+
+            IsReported = true;
+
+            var unit = DesyncUnit.Parse(model.ProtD);
+            var report = new DesyncReport(mismatch, unit, orders.Where(o => o.Step > mismatch.LastAgreedStep).ToList(), forgottenOrders,
+                GameControl.RefusedNetOrders - refusedAtStart);
+            ReportPath = report.Write(Path.Combine(PathData.PersistentDataFolder, ReportFolder));
+            return true;
+        }
+
+        private string DigestText(int keyframe)
+        {
+            var slot = keyframe % KeptKeyframes;
+            return digestKeyframes[slot] != keyframe
+                ? DesyncUnit.Unavailable
+                : string.Join(',', digests[slot].Select(d => d.Uid + ":" + BattleHash.Text(d.Digest)));
+        }
     }
 }
 

@@ -27,6 +27,7 @@ public sealed class NetUser : Singleton<NetUser>
     public const string OversizeFrameText = "收到一条过大的服务器消息，已忽略。";
 
     private const string Placeholder = "0";
+    private static readonly PerWorld<INetChatPanel?> ChatPanelOfWorld = new();
 
     private readonly List<NetModel> draining = [];
     private NetConnection connection = new();
@@ -34,6 +35,7 @@ public sealed class NetUser : Singleton<NetUser>
     private int count;
     private long keepAliveSentAt;
 
+    // Process-wide settings: the server to talk to and the protocol version.
     /// <summary>The server's IPv4 address (or host name); the embedded server on loopback unless the launcher sets one.</summary>
     public static string ServerIP { get; set; } = "127.0.0.1";
 
@@ -43,7 +45,11 @@ public sealed class NetUser : Singleton<NetUser>
     public static string Game_Versions { get; set; } = "1.0";
 
     /// <summary>The chat panel while one exists; it shows the lines kept here.</summary>
-    public static INetChatPanel? ChatPanel { get; set; }
+    public static INetChatPanel? ChatPanel
+    {
+        get => ChatPanelOfWorld.Value;
+        set => ChatPanelOfWorld.Value = value;
+    }
 
     /// <summary>The logged-in player's data; none before the first login.</summary>
     public NetUserData? UserData { get; private set; }

@@ -13,8 +13,10 @@ public sealed partial class ServerSystem
     public const string SignFailedHead = "注册失败！";
     public const string LoginFailedHead = "登录失败！";
 
+    private static readonly PerWorld<NetScreenEvents> ScreensOfWorld = new(static () => new NetScreenEvents());
+
     /// <summary>The reactions of the menus and the loading screens to the server's frames.</summary>
-    public static NetScreenEvents Screens { get; } = new();
+    public static NetScreenEvents Screens => ScreensOfWorld.Value;
 
     /// <summary>
     /// Runs the handler of one frame. A frame whose text does not parse is logged and dropped,

@@ -30,13 +30,18 @@ public sealed partial class USControlUserLogin : Singleton<USControlUserLogin>
     private const int MaxPassword = 16;
 
     private static readonly char[] Forbidden = ['\'', '"', '\\', '/', '?', '*', '|', '<', '>', '[', ']', ':'];
+    private static readonly PerWorld<Action> LoadMainMenuOfWorld = new(static () => () => Log.Info("登录成功：主菜单尚未接入"));
 
     private IReadOnlyList<InputField> inputs = [];
     private IReadOnlyList<Button> buttons = [];
     private Label? txtLog;
 
     /// <summary>Runs after a successful login to open the main menu; the scene loading sets it.</summary>
-    public static Action LoadMainMenu { get; set; } = () => Log.Info("登录成功：主菜单尚未接入");
+    public static Action LoadMainMenu
+    {
+        get => LoadMainMenuOfWorld.Value;
+        set => LoadMainMenuOfWorld.Value = value;
+    }
 
     /// <summary>Account ID, name and password.</summary>
     public IReadOnlyList<InputField> Inputs => inputs;

@@ -12,7 +12,8 @@ public static class BattleLoading
 {
     public const KeyCode ContinueKey = KeyCode.Return;
 
-    private static bool pressed;
+    // Per world: each running game presses its own key.
+    private static readonly PerWorld<bool> Pressed = new();
 
     /// <summary>Chooses the level row and loads "section/level" from the campaign folder.</summary>
     public static void Start(string levelName, string levelId)
@@ -37,9 +38,10 @@ public static class BattleLoading
     public static void PressContinueWhenLoaded()
     {
         var waiting = MapSystem.Instance is { Async: not null, IscLoadComplere: true };
-        if (waiting || pressed)
+        if (waiting || Pressed.Value)
         {
-            pressed = waiting && !pressed;
+            var pressed = waiting && !Pressed.Value;
+            Pressed.Value = pressed;
             Input.Feed.SetKey(ContinueKey, pressed);
         }
     }

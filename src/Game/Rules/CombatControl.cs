@@ -18,6 +18,7 @@ public sealed class CombatControl : Singleton<CombatControl>
     public const string FailureText = "我方失守！对局将在五秒结束！";
     public const string EndLog = "结束！";
 
+    private static readonly PerWorld<Action<CombatControl>?> EndingOfWorld = new();
     private readonly List<CombatEntityControl> cecs = [];
     private readonly List<ResControl> resList = [];
     private bool isVictory;
@@ -26,7 +27,11 @@ public sealed class CombatControl : Singleton<CombatControl>
     private int endStep;
 
     /// <summary>Raised once when a decided battle ends, before its systems are recycled.</summary>
-    public static event Action<CombatControl>? Ending;
+    public static event Action<CombatControl>? Ending
+    {
+        add => EndingOfWorld.Value += value;
+        remove => EndingOfWorld.Value -= value;
+    }
 
     public bool IsVictory => isVictory;
 
@@ -160,7 +165,8 @@ public sealed class CombatControl : Singleton<CombatControl>
         }
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The last stage of a battle step: the objectives are checked, a decided battle counts down to its end.</summary>
+    public void StepRules()
     {
         if (!IsControl)
         {
@@ -216,7 +222,7 @@ public sealed class CombatControl : Singleton<CombatControl>
         }
 
         Recycle();
-        Ending?.Invoke(this);
+        EndingOfWorld.Value?.Invoke(this);
         GameControl.RecycleCombat();
         if (!isFailure)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Main;
 
 namespace Game.Rules;
 
@@ -70,5 +71,9 @@ public sealed class SilentRulesPresentation : IRulesPresentation
 /// <summary>Where the battle rules send what they show.</summary>
 public static class RulesPresentation
 {
-    public static IRulesPresentation Current { get; set; } = new SilentRulesPresentation();
+    public static IRulesPresentation Current
+    {
+        get => BattleContext.Current.RulesPresentation;
+        set => BattleContext.Current.RulesPresentation = value;
+    }
 }

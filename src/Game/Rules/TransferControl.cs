@@ -82,7 +82,7 @@ public sealed class TransferControl : Singleton<TransferControl>, IHudBattleScen
     protected override void OnCreate()
     {
         MapSystem.Instance?.LoadSceneEnd();
-        if (GameControl.GameState == GameControlState.Solo)
+        if (BattleAuthority.Current.RunsAlone)
         {
             PlayerControl.ControlCamp = ControlCamp;
             PlayerControl.ControlCampTeam = ControlCampTeam;

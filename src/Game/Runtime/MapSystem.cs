@@ -31,7 +31,7 @@ public sealed class MapSystem : Singleton<MapSystem>
 
     private SceneLoadOperation? async;
 
-    /// <summary>Folder of the campaign levels; tools and tests may point it at other battle scenes.</summary>
+    /// <summary>Folder of the campaign levels; tools and tests may point it at other battle scenes (a process-wide setting).</summary>
     public static string LevenFolder { get; set; } = "Scenes/Leven/";
 
     /// <summary>The battle may start.</summary>
@@ -144,6 +144,8 @@ public sealed class MapSystem : Singleton<MapSystem>
         control.Recycle();
         if (IsBattle)
         {
+            // A new battle: fresh unit numbers and random source, fresh battle systems.
+            BattleContext.BeginBattle();
             control.InitCombat();
         }
     }
@@ -197,11 +199,12 @@ public sealed class MapSystem : Singleton<MapSystem>
     /// </summary>
     public void LeaveBattle()
     {
-        if (!GameControl.IscGameNet)
+        var authority = BattleAuthority.Current;
+        if (authority.RunsAlone)
         {
             StartGame();
         }
-        else if (GameControl.GameState == GameControlState.MultiMain)
+        else if (authority.Announces)
         {
             SendRoom(NetProtBRoomType.GameEnd, "0");
         }

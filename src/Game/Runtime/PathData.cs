@@ -15,6 +15,7 @@ public static class PathData
     public const string FileMapEditNode = ".editNode";
     public const string FileMapEditTri = ".editTri";
 
+    // Process-wide settings: where the shipped files and the player's own files are.
     /// <summary>The shipped-files folder; tests and tools may point it elsewhere.</summary>
     public static string StreamingAssetsFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -1,17 +1,21 @@
 using System.Collections.Concurrent;
 using System.Text;
+using Engine;
 
 namespace Game.Main;
 
 /// <summary>
 /// Reads and writes shipped text files. Asynchronous reads finish on a worker thread; their handlers
 /// wait in a queue until the main loop calls <see cref="RunCompletedHandlers"/>, so game state is only
-/// touched on the main thread.
+/// touched on the main thread. Each world has its own queue: a read started in one world is handed back there.
 /// </summary>
 public static class WebLoad
 {
     private static readonly UTF8Encoding Utf8WithBom = new(encoderShouldEmitUTF8Identifier: true);
-    private static readonly ConcurrentQueue<Action> CompletedHandlers = new();
+    private static readonly PerWorld<ConcurrentQueue<Action>> CompletedHandlers = new(static () => new ConcurrentQueue<Action>());
+
+    // Process-wide: reads started while no world runs (tools) are handed back to the next caller without one.
+    private static readonly ConcurrentQueue<Action> WorldlessHandlers = new();
 
     /// <summary>
     /// Starts reading the whole file; <paramref name="action"/> gets its text at the next
@@ -19,10 +23,11 @@ public static class WebLoad
     /// </summary>
     public static void Load(string path, Action<string> action)
     {
+        var handlers = QueueOfCurrentWorld();
         _ = Task.Run(async () =>
         {
             var text = await ReadOrEmptyAsync(path).ConfigureAwait(false);
-            CompletedHandlers.Enqueue(() => action(text));
+            handlers.Enqueue(() => action(text));
         });
     }
 
@@ -30,7 +35,8 @@ public static class WebLoad
     public static int RunCompletedHandlers()
     {
         var count = 0;
-        while (CompletedHandlers.TryDequeue(out var handler))
+        var handlers = QueueOfCurrentWorld();
+        while (handlers.TryDequeue(out var handler))
         {
             count++;
             handler();
@@ -38,6 +44,9 @@ public static class WebLoad
 
         return count;
     }
+
+    private static ConcurrentQueue<Action> QueueOfCurrentWorld() =>
+        World.CurrentOrNull is { } world ? CompletedHandlers.Of(world) : WorldlessHandlers;
 
     /// <summary>Reads a whole file as UTF-8; a leading byte-order mark is dropped.</summary>
     public static string Load(string path) => File.ReadAllText(path, Encoding.UTF8);

@@ -1,7 +1,9 @@
 using Engine;
+using Engine.Tests.Core;
 
 namespace Engine.Tests.Scenes;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ContentErrorTests : IDisposable
 {
     private readonly GameHost host = new() { World = { RethrowExceptions = true } };

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Tests.Core;
 
 namespace Engine.Tests.Scenes;
 
+[Collection(ProcessWideState.Name)]
 public sealed class TemplateTests : IDisposable
 {
     private readonly GameHost host = new() { World = { RethrowExceptions = true } };

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
+using Engine.Tests.Core;
 
 namespace Engine.Tests.UIElements;
 
+[Collection(ProcessWideState.Name)]
 public sealed class RectLayoutTests : IDisposable
 {
     private readonly UIScene scene = new();

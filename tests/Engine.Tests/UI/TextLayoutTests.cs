@@ -1,7 +1,9 @@
 using Engine;
+using Engine.Tests.Core;
 
 namespace Engine.Tests.UIElements;
 
+[Collection(ProcessWideState.Name)]
 public sealed class TextLayoutTests
 {
     private static readonly ITextMeasurer Measurer = new FixedWidthTextMeasurer();

@@ -1,8 +1,10 @@
 using Game.Ads;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Ads;
 
 /// <summary>The line every provider callback writes, and whether it says it arrived on the main thread.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class CallbackLogTests
 {
     private static readonly Dictionary<string, Action<ADSystem>> Callbacks = new(StringComparer.Ordinal)

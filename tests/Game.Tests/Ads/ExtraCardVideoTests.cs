@@ -1,11 +1,13 @@
 using Game.Ads;
 using Game.Combat;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Ads;
 
 /// <summary>An Extra card is paid by a watched video: only a video seen to the end makes it deployable.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ExtraCardVideoTests
 {
     private static readonly DataPacket TankRow = DataPacket.FromRecord("ID,ID1103;Name,重型坦克;Type,Car;Pop,13;Group,1", "ID1103");

@@ -1,9 +1,11 @@
 using Engine;
 using Game.Ads;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Ads;
 
 /// <summary>Whole videos through the local provider: loading, the newsreel on screen and the player's clicks.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class NewsreelFlowTests
 {
     [Fact]

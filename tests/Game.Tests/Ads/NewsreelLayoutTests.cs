@@ -1,8 +1,10 @@
 using Engine;
 using Game.Ads;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Ads;
 
+[Collection(ProcessWideState.Name)]
 public sealed class NewsreelLayoutTests
 {
     [Fact]

@@ -2,9 +2,11 @@ using System.Net;
 using System.Net.Sockets;
 using Game.Protocol;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Ads;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PauseNoticeTests
 {
     [Fact]

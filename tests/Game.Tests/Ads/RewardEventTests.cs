@@ -1,8 +1,10 @@
 using Game.Ads;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Ads;
 
 /// <summary>The request rules and the provider's start, driven through a scripted provider.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RewardEventTests
 {
     [Theory]

@@ -3,9 +3,11 @@ using Engine;
 using Game.Combat;
 using Game.Main;
 using Game.Rules;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.CombatCore;
 
+[Collection(ProcessWideState.Name)]
 public sealed class AreaTests : IDisposable
 {
     private readonly CombatScope scope = new();

@@ -17,10 +17,11 @@ internal sealed class CombatScope : IDisposable
 {
     private readonly GameScope game = new();
 
-    public CombatScope()
+    /// <param name="battleSystems">The battle systems in the order they are installed; the game's own list by default.</param>
+    public CombatScope(IEnumerable<Type>? battleSystems = null)
     {
         Control = game.Add<GameControl>("GameControl");
-        Control.InitCombat();
+        Control.InitCombat(battleSystems ?? GameControl.CombatSystems);
         game.Add<DevSystem>("console");
         game.Channel.Interpreter = line => DevSystem.Order(line);
         GameGlobal.SetGameLevel(0);

@@ -2,9 +2,11 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.CombatCore;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DamageTests : IDisposable
 {
     private readonly CombatScope scope = new();

@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine;
 using Game.AI;
 using Game.Combat;
+using Game.Tests.Runtime;
 using Game.Tests.WayFind;
 
 namespace Game.Tests.CombatCore;
 
+[Collection(ProcessWideState.Name)]
 public sealed class GroupMoveTests : IDisposable
 {
     private readonly CombatScope scope = new();

@@ -3,9 +3,11 @@ using Engine;
 using Game.Control;
 using Game.Dev;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Console;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ConsolePanelTests : IDisposable
 {
     private readonly ConsoleScope scope = new();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
 using Game.Control;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Control;
 
+[Collection(ProcessWideState.Name)]
 public sealed class OrderMarkerTests : IDisposable
 {
     private const string LinePath = "UIC/UnitMoveLine1";

@@ -3,9 +3,11 @@ using Engine;
 using Game.Combat;
 using Game.Control;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Control;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PlayerControlTests : IDisposable
 {
     private const string ClickMarkerPath = "UIC/" + PlayerControl.MoveClickMarker;

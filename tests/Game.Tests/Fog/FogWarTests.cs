@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
 using Game.Fog;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Fog;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FogWarTests : IDisposable
 {
     private const float Frame = 0.05f;

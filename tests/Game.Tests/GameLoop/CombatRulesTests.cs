@@ -1,3 +1,4 @@
+using Engine;
 using Game.Combat;
 using Game.Control;
 using Game.Main;
@@ -35,6 +36,8 @@ public sealed class CombatRulesTests
     [InlineData(-1, 0.4f, 0.4f)]
     public void GameStyleSetsTheCombatFactors(int level, float precision, float hurt)
     {
+        // The style belongs to the running world's battle.
+        _ = new GameHost();
         GameGlobal.SetGameLevel(level);
         Assert.Equal((precision, hurt), (GameGlobal.DataAttackPrecision, GameGlobal.DataAttackHurt));
         GameGlobal.SetGameLevel(0);

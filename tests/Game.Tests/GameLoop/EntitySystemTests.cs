@@ -1,10 +1,12 @@
 using Engine;
 using Game.Combat;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.GameLoop;
 
+[Collection(ProcessWideState.Name)]
 public sealed class EntitySystemTests : IDisposable
 {
     private static readonly string[] TemplatePaths =

@@ -2,6 +2,7 @@ using Engine;
 using Game.Dev;
 using Game.Main;
 using Game.Protocol;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.GameLoop;
 
@@ -9,6 +10,7 @@ namespace Game.Tests.GameLoop;
 /// The online order queue: orders run after the boundary whose announcement follows them in the room's stream,
 /// at most two per step, and the battle waits at a boundary whose announcement has not arrived.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class KeyframeQueueTests : IDisposable
 {
     private readonly GameScope scope = new();

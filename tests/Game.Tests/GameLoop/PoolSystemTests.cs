@@ -1,8 +1,10 @@
 using Engine;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.GameLoop;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PoolSystemTests : IDisposable
 {
     private const string TankPath = "Test/Pool/Tank";

@@ -1,9 +1,11 @@
 using Engine;
+using Game.Tests.Runtime;
 using Game.Tests.UI;
 using Game.UI;
 
 namespace Game.Tests.Hud;
 
+[Collection(ProcessWideState.Name)]
 public sealed class BottomRowLayoutTests
 {
     [Theory]

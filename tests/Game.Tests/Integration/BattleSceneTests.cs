@@ -6,10 +6,12 @@ using Game.Editor;
 using Game.Main;
 using Game.Presentation;
 using Game.Rules;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Integration;
 
 /// <summary>The test battle played the way the game plays a level: through the loading screen with the real systems.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BattleSceneTests : IDisposable
 {
     private const string Folder = "Scenes/Test/";

@@ -1,8 +1,10 @@
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Language;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LanguageFileTests
 {
     [Fact]

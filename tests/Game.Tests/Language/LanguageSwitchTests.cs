@@ -7,7 +7,7 @@ using Game.UI;
 
 namespace Game.Tests.Language;
 
-[Collection(MainThreadQueue.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class LanguageSwitchTests : IDisposable
 {
     private readonly GameScope game = new();

@@ -5,7 +5,7 @@ using Game.UI;
 
 namespace Game.Tests.Language;
 
-[Collection(MainThreadQueue.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class TableTextsTests : IDisposable
 {
     private readonly GameScope game = new();

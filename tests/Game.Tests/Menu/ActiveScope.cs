@@ -36,11 +36,12 @@ internal sealed class ActiveScope : IAsyncDisposable
     /// Starts the server with <paramref name="serverStore"/> as its price list (the shipped one when null) and the
     /// shipped seven-day awards; the client shows <paramref name="clientStore"/> (the shipped table when null).
     /// </summary>
-    public static async Task<ActiveScope> StartAsync(string? clientStore = null, string? serverStore = null)
+    /// <summary>Synchronous, so the world the client makes is the calling test's own.</summary>
+    public static ActiveScope Start(string? clientStore = null, string? serverStore = null)
     {
         var scope = new ActiveScope();
         var store = serverStore is null ? ServerTables.LoadStore(ServerTables.ReadContent) : ServerTables.LoadStore(_ => serverStore);
-        scope.server = await NetTestServer.StartAsync(store, ServerTables.LoadSevenDay(ServerTables.ReadContent));
+        scope.server = NetTestServer.Start(store, ServerTables.LoadSevenDay(ServerTables.ReadContent));
         scope.Client = new NetClientScope(scope.server.Port);
         Screen.Width = 1280;
         Screen.Height = 720;

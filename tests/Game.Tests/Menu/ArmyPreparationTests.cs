@@ -2,10 +2,12 @@ using System.Numerics;
 using Engine;
 using Game.Combat;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ArmyPreparationTests
 {
     private const string Militia = "ID001";

@@ -1,10 +1,11 @@
 using Game.Main;
 using Game.Rules;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
-[Collection(nameof(CourseTests))]
+[Collection(ProcessWideState.Name)]
 public sealed class CourseTableTests
 {
     [Fact]

@@ -1,9 +1,11 @@
 using Game.Combat;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LevelSelectionTests
 {
     private const string StyleMessageEnd = "】 ,需要注意的是，【沙盘派】选项的难度略高，对操作容错更高，另外更改游戏风格并不会保存，下次打开游戏时需要重新设置！";

@@ -4,26 +4,21 @@ using Game.Main;
 using Game.Presentation;
 using Game.Rules;
 using Game.Server;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>A level started from the level selection, played through the real load flow, won, and back to the menu.</summary>
-public sealed class LevelToBattleTests : IDisposable
+[Collection(ProcessWideState.Name)]
+public sealed class LevelToBattleTests
 {
-    // The HUD is built only where the battle is shown.
-    public LevelToBattleTests() => RulesPresentation.Current = new HudRulesPresentation();
-
-    public void Dispose()
-    {
-        RulesPresentation.Current = new SilentRulesPresentation();
-        CombatSkillUnit.Reinforcements = null;
-    }
-
     [Fact]
     public void TheStartedLevelGetsTheChosenGroupAndCommanderAndAWinOpensTheNextLevel()
     {
         using var scope = new MenuScope(progress: 0);
+        // The HUD is built only where the battle is shown.
+        RulesPresentation.Current = new HudRulesPresentation();
         MenuScope.SaveGroup("1", "ID102", ("ID1002", 2), ("ID1003", 1));
         var levels = scope.Open();
         scope.Click(levels.ButtonGroups[1]);

@@ -2,11 +2,13 @@ using Engine;
 using Game.Combat;
 using Game.Main;
 using Game.Tests.Net;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The shipped menu scene for a player logged in to the real server.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class MainMenuTests : IAsyncLifetime
 {
     private static readonly DataPacket FirstLevel = DataPacket.FromRecord("Value,1;Awards,100 10 5 1", "level");
@@ -15,9 +17,10 @@ public sealed class MainMenuTests : IAsyncLifetime
     private NetClientScope scope = null!;
     private UIControlGameMenu menu = null!;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         new GameObject("entities").AddComponent<EntitySystem>();
 
@@ -32,6 +35,7 @@ public sealed class MainMenuTests : IAsyncLifetime
         SceneManager.LoadScene("Scenes/UI/StartGame");
         scope.Host.RunFrame(0.02f);
         menu = UIControlGameMenu.Require();
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

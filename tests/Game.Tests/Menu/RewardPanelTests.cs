@@ -1,14 +1,21 @@
 using Engine;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The passport and recruitment panels only acknowledge the player; the reward card shows what it is given.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RewardPanelTests : IAsyncLifetime
 {
     private ActiveScope scope = null!;
 
-    public async Task InitializeAsync() => scope = await ActiveScope.StartAsync();
+    public Task InitializeAsync()
+    {
+        // Synchronous, so the world the client makes is the test method's own.
+        scope = ActiveScope.Start();
+        return Task.CompletedTask;
+    }
 
     public async Task DisposeAsync() => await scope.DisposeAsync();
 

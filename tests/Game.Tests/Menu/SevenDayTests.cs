@@ -1,13 +1,20 @@
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The seven-day panel: the state from the server's activity text, the claim through a video, and the server's award.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class SevenDayTests : IAsyncLifetime
 {
     private ActiveScope scope = null!;
 
-    public async Task InitializeAsync() => scope = await ActiveScope.StartAsync();
+    public Task InitializeAsync()
+    {
+        // Synchronous, so the world the client makes is the test method's own.
+        scope = ActiveScope.Start();
+        return Task.CompletedTask;
+    }
 
     public async Task DisposeAsync() => await scope.DisposeAsync();
 

@@ -1,9 +1,11 @@
 using Game.Server;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Menu;
 
 /// <summary>The store against a real server: what the tiles show, the refusals, and purchases the server prices.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class StoreTests : IAsyncLifetime
 {
     // A half-price commander for diamonds on page New, two units for gold bars on page Unit.
@@ -17,7 +19,12 @@ public sealed class StoreTests : IAsyncLifetime
 
     private ActiveScope scope = null!;
 
-    public async Task InitializeAsync() => scope = await ActiveScope.StartAsync(ClientStore, ServerStore);
+    public Task InitializeAsync()
+    {
+        // Synchronous, so the world the client makes is the test method's own.
+        scope = ActiveScope.Start(ClientStore, ServerStore);
+        return Task.CompletedTask;
+    }
 
     public async Task DisposeAsync() => await scope.DisposeAsync();
 

@@ -1,9 +1,11 @@
 using Engine;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoadingScreenTests : IDisposable
 {
     private static readonly string ItemPath = PathData._UI.GetPath(USLoadCombatControl.UserItemPath);

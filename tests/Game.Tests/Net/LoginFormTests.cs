@@ -1,20 +1,24 @@
 using Engine;
 using Game.Main;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LoginFormTests : IAsyncLifetime
 {
     private NetTestServer server = null!;
     private NetClientScope scope = null!;
     private USControlUserLogin form = null!;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         form = OpenForm();
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

@@ -22,9 +22,6 @@ internal sealed class NetClientScope : IDisposable
 
     private readonly string saveFolder = Path.Combine(Path.GetTempPath(), "frontline-net-saves", Guid.NewGuid().ToString("N"));
     private readonly Action<string> keepLine;
-    private readonly (bool Net, bool Main, EntityCampType Camp, EntityTeamType Team) flagsBefore =
-        (GameControl.IscGameNet, GameControl.IscGameMain, PlayerControl.ControlCamp, PlayerControl.ControlCampTeam);
-
     public NetClientScope(int port)
     {
         Log.Quiet();
@@ -121,7 +118,6 @@ internal sealed class NetClientScope : IDisposable
         Log.RemoveSink(keepLine);
         Resources.Unregister(TipTemplatePath);
         // Room lists set these process-wide flags; later tests expect what was there before.
-        (GameControl.IscGameNet, GameControl.IscGameMain, PlayerControl.ControlCamp, PlayerControl.ControlCampTeam) = flagsBefore;
         SaveFolder.Root = null!;
         if (Directory.Exists(saveFolder))
         {

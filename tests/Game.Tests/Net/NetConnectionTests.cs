@@ -1,8 +1,10 @@
 using Game.Protocol;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class NetConnectionTests
 {
     private static NetModel Chat(string line) => new((int)NetProtAType.System, (int)NetProtBSystemType.Chat, 0, line);

@@ -1,7 +1,9 @@
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class NetRecordTests
 {
     [Fact]

@@ -44,6 +44,13 @@ internal sealed class NetTestServer : IAsyncDisposable
     public int Port => Host.Port;
 
     /// <summary>Starts the server; without tables it sells nothing and has no seven-day awards.</summary>
+    /// <summary>
+    /// Starts the server and waits for it, off the test's synchronisation context. A set-up that makes the client's
+    /// world stays synchronous with this, so the test method that follows runs in that world.
+    /// </summary>
+    public static NetTestServer Start(IStoreCatalog? store = null, ISevenDayRewards? sevenDay = null) =>
+        Task.Run(() => StartAsync(store, sevenDay)).GetAwaiter().GetResult();
+
     public static async Task<NetTestServer> StartAsync(IStoreCatalog? store = null, ISevenDayRewards? sevenDay = null)
     {
         var server = new NetTestServer(store, sevenDay);

@@ -1,8 +1,10 @@
 using Game.Protocol;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
+[Collection(ProcessWideState.Name)]
 public sealed class OversizeFrameTests
 {
     [Fact]

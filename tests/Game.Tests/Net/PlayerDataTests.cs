@@ -1,20 +1,24 @@
 using Game.Main;
 using Game.Protocol;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
 /// <summary>The player's data as the real server keeps it, changed through the client's requests.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class PlayerDataTests : IAsyncLifetime
 {
     private NetTestServer server = null!;
     private NetClientScope scope = null!;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         scope.Connect();
         scope.SignUpAndLogin("老兵");
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

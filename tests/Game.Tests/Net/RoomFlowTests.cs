@@ -4,10 +4,12 @@ using Game.Control;
 using Game.Main;
 using Game.Protocol;
 using Game.Server;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Net;
 
 /// <summary>Two players on a real server: this process's game client and a peer connection.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RoomFlowTests : IAsyncLifetime
 {
     private readonly List<RoomPlayerList> playerLists = [];
@@ -19,9 +21,10 @@ public sealed class RoomFlowTests : IAsyncLifetime
 
     private NetRoom Room => scope.Net.Room;
 
-    public async Task InitializeAsync()
+    // Synchronous, so the world the client makes is the test method's own.
+    public Task InitializeAsync()
     {
-        server = await NetTestServer.StartAsync();
+        server = NetTestServer.Start();
         scope = new NetClientScope(server.Port);
         new GameObject("GameControl").AddComponent<GameControl>();
         scope.Connect();
@@ -30,6 +33,7 @@ public sealed class RoomFlowTests : IAsyncLifetime
         ServerSystem.Screens.PlayerListReceived += playerLists.Add;
         ServerSystem.Screens.RoomJoined += joins.Add;
         ServerSystem.Screens.MultiGameStarted += CountStart;
+        return Task.CompletedTask;
     }
 
     public async Task DisposeAsync()

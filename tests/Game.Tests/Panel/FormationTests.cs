@@ -1,9 +1,11 @@
 using System.Numerics;
 using Engine;
 using Game.Combat;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Panel;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FormationTests : IDisposable
 {
     private readonly PanelScope scope = new();

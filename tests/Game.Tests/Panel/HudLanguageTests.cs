@@ -6,7 +6,7 @@ using Game.UI;
 
 namespace Game.Tests.Panel;
 
-[Collection(MainThreadQueue.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class HudLanguageTests : IDisposable
 {
     private static readonly string[] Keyed = ["CombatButton001Text", "ButtonShadowText", "ButtonDevText", "ButtonVictoryText", "GroupTitle1", "GroupTitle3"];

@@ -1,11 +1,13 @@
 using System.Numerics;
 using Engine;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.Tests.UI;
 using Game.UI;
 
 namespace Game.Tests.Panel;
 
+[Collection(ProcessWideState.Name)]
 public sealed class MapEditPanelTests : IDisposable
 {
     private readonly UIScope ui = new();

@@ -1,9 +1,11 @@
 using Engine;
+using Game.Tests.Runtime;
 using Game.Tests.UI;
 using Game.UI;
 
 namespace Game.Tests.Panel;
 
+[Collection(ProcessWideState.Name)]
 public sealed class RightTopLayoutTests
 {
     private static readonly string[] EnglishCaptions = ["Shadows", "Console", "Victory"];

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Control;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Panel;
 
+[Collection(ProcessWideState.Name)]
 public sealed class RightTopTests : IDisposable
 {
     private readonly PanelScope scope = new();

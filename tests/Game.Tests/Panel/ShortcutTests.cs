@@ -1,10 +1,12 @@
 using System.Numerics;
 using Game.Combat;
 using Game.Control;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Panel;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ShortcutTests : IDisposable
 {
     private readonly PanelScope scope = new();

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Engine;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.Panel;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SkillTests : IDisposable
 {
     /// <summary>ID102's skills: ID204 costs 15 with CD 60, ID205 costs 20 with CD 90.</summary>

@@ -3,9 +3,11 @@ using Engine;
 using Game.AI;
 using Game.Combat;
 using Game.Tests.CombatCore;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Projectiles;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ViewAudioTests : IDisposable
 {
     private readonly CombatScope scope = new();

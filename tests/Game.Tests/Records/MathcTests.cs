@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Game.Combat;
 using Game.Main;
 
@@ -147,6 +148,8 @@ public class MathcTests
     [Fact]
     public void RandomStaysInClosedRangeAndRepeatsForASeed()
     {
+        // The random source belongs to the running world's battle.
+        _ = new GameHost();
         Mathc.SeedRandom(7);
         var first = Enumerable.Range(0, 200).Select(_ => Mathc.Random(-2f, 3f)).ToArray();
         Mathc.SeedRandom(7);

@@ -3,7 +3,7 @@ using Game.Main;
 
 namespace Game.Tests.Runtime;
 
-[Collection(MainThreadQueue.Name)]
+[Collection(ProcessWideState.Name)]
 public sealed class WebLoadTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "webload-" + Guid.NewGuid().ToString("N"));

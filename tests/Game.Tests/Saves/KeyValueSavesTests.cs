@@ -1,8 +1,10 @@
 using System.Text;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Saves;
 
+[Collection(ProcessWideState.Name)]
 public sealed class KeyValueSavesTests : IDisposable
 {
     private const string FileName = "Test.data";

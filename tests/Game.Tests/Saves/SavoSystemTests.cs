@@ -2,9 +2,11 @@ using System.Text;
 using Game.Combat;
 using Game.Main;
 using Game.Tests.GameLoop;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.Saves;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SavoSystemTests : IDisposable
 {
     private readonly TemporarySaveFolder saves = new();

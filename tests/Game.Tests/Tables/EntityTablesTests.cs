@@ -4,7 +4,7 @@ using Game.Tests.Runtime;
 
 namespace Game.Tests.Tables;
 
-[Collection(MainThreadQueue.Name)]
+[Collection(ProcessWideState.Name)]
 public class EntityTablesTests
 {
     private static readonly EntityTables Shipped = EntityTables.LoadShipped();

@@ -1,3 +1,4 @@
+using Engine;
 using Game.Combat;
 using Game.Main;
 
@@ -31,6 +32,8 @@ public class UnitCardDataTests
     [Fact]
     public void ExtraCardCostsMoreThanAnyoneCanPayAndAsksEveryTime()
     {
+        // The question goes to the running world's listeners only.
+        _ = new GameHost();
         var card = new UnitCardData(TankRow, UnitCardType.Extra);
         var asked = 0;
         void OnAsked(UnitCardData askedCard) => asked += askedCard == card ? 1 : 0;

@@ -1,6 +1,7 @@
 using Engine;
 using Game.Dev;
 using Game.Main;
+using Game.Tests.Runtime;
 using Game.UI;
 
 namespace Game.Tests.UI;
@@ -42,6 +43,7 @@ internal sealed class TestActivePanel : Component, IUSActivePanel
     public void Init(string activeStr) => Inits.Add(activeStr);
 }
 
+[Collection(ProcessWideState.Name)]
 public sealed class HudRegistryTests : IDisposable
 {
     private static readonly Dictionary<string, string> Templates = new()

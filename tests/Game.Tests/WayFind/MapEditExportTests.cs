@@ -2,9 +2,11 @@ using System.Numerics;
 using Game.AI;
 using Game.Editor;
 using Game.Main;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.WayFind;
 
+[Collection(ProcessWideState.Name)]
 public sealed class MapEditExportTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "mapedit-" + Guid.NewGuid().ToString("N"));

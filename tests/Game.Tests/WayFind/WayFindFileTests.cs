@@ -1,8 +1,10 @@
 using System.Numerics;
 using Game.AI;
+using Game.Tests.Runtime;
 
 namespace Game.Tests.WayFind;
 
+[Collection(ProcessWideState.Name)]
 public sealed class WayFindFileTests
 {
     [Theory]

@@ -23,7 +23,7 @@ public class EntityColliderCar : EntityColliderBase
     protected override void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.Layer != (int)LayerEnum.Entity
-            || GameControl.GameState != GameControlState.Solo
+            || !BattleAuthority.Current.RunsAlone
             || entity is not { IsControl: true, IscGuard: false } car
             || collision.GameObject.GetComponent<EntityColliderBase>()?.entity is not { IsControl: true } other
             || other == car)

@@ -14,10 +14,15 @@ public interface ISkillReinforcements
 /// <summary>A unit drop: the row's units, in list order and count, one call per interval.</summary>
 public sealed class CombatSkillUnit : CombatSkillBase
 {
+    private static readonly PerWorld<ISkillReinforcements?> ReinforcementsOfWorld = new();
     private readonly List<string> calls = [];
 
     /// <summary>Where the called units come from; the battle-scene root sets it.</summary>
-    public static ISkillReinforcements? Reinforcements { get; set; }
+    public static ISkillReinforcements? Reinforcements
+    {
+        get => ReinforcementsOfWorld.Value;
+        set => ReinforcementsOfWorld.Value = value;
+    }
 
     public int AttackNumber { get; private set; }
 

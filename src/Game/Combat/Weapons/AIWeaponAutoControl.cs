@@ -167,13 +167,21 @@ public class AIWeaponAutoControl : Component
         }
     }
 
-    protected override void FixedUpdate()
+    /// <summary>The UID of the unit this weapon belongs to, empty before it is started.</summary>
+    public string OwnerUID => eab?.EntityOrNull?.UID ?? string.Empty;
+
+    /// <summary>One battle step of the weapon's automatic control.</summary>
+    public void Step()
     {
         if (IsControl && GameControl.IscGameStart)
         {
             UpdateState();
         }
     }
+
+    protected override void OnEnable() => BattleStep.Of(GameObject.World).WeaponControls.Join(this);
+
+    protected override void OnDisable() => BattleStep.Of(GameObject.World).WeaponControls.Leave(this);
 
     // A pooled object that died may come back as a unit of the own team.
     private bool IsNoLongerAnEnemy(EntityBase candidate) =>

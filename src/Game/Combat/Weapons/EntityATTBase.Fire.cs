@@ -65,7 +65,7 @@ public partial class EntityATTBase
     /// <summary>Fires when allowed: only where shots are decided, and never with a DWD weapon.</summary>
     public virtual void Attack()
     {
-        if (GameControl.GameState == GameControlState.Multi || typeAmm != EntityATTType.DDD)
+        if (!BattleAuthority.Current.DecidesCombat || typeAmm != EntityATTType.DDD)
         {
             return;
         }
@@ -129,7 +129,7 @@ public partial class EntityATTBase
         }
         else if (hits.Barrier is { } barrier)
         {
-            if (GameControl.GameState == GameControlState.Solo)
+            if (BattleAuthority.Current.RunsAlone)
             {
                 ScheduleBarrierDamage(barrier.Collider.GetComponentInParent<EntityBarrier>());
             }
@@ -172,14 +172,14 @@ public partial class EntityATTBase
     /// <summary>Solo plays the shot at once; the host sends it to every client; a guest never gets here.</summary>
     private void SendShot(Vector3 point, EntityBase? struck, CombatFxType fxType)
     {
-        switch (GameControl.GameState)
+        var authority = BattleAuthority.Current;
+        if (authority.RunsAlone)
         {
-            case GameControlState.Solo:
-                ServerAttackShots(point, struck, fxType);
-                break;
-            case GameControlState.MultiMain:
-                ServerCombatSystem.OrderCreateBullet(CreateBulletLine(point, struck));
-                break;
+            ServerAttackShots(point, struck, fxType);
+        }
+        else if (authority.Announces)
+        {
+            ServerCombatSystem.OrderCreateBullet(CreateBulletLine(point, struck));
         }
     }
 

@@ -127,6 +127,9 @@ public partial class EntityATTBase : Component
 
     public EntityBase Entity => entity ?? throw NotStarted();
 
+    /// <summary>The unit carrying the weapon, or null before the weapon is started.</summary>
+    public EntityBase? EntityOrNull => entity;
+
     /// <summary>The turret part; none on a template that only carries the weapon.</summary>
     public EntityAttackColliderBase? EAC => eac;
 

@@ -140,7 +140,15 @@ public partial class EntityAttackColliderBase : Component
     }
 
     /// <summary>Five times a second of battle steps, the control's state becomes orders.</summary>
-    protected override void FixedUpdate()
+    /// <summary>The UID of the unit this part belongs to, empty before it is started.</summary>
+    public string OwnerUID => entity?.UID ?? string.Empty;
+
+    protected override void OnEnable() => BattleStep.Of(GameObject.World).WeaponParts.Join(this);
+
+    protected override void OnDisable() => BattleStep.Of(GameObject.World).WeaponParts.Leave(this);
+
+    /// <summary>One battle step of the turret: every <see cref="ActionInterval"/> seconds it acts on the control's state.</summary>
+    public void Step()
     {
         if (!IsControl || !GameControl.IscGameStart)
         {

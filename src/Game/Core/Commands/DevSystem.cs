@@ -8,13 +8,19 @@ namespace Game.Dev;
 /// </summary>
 public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
 {
+    private static readonly PerWorld<bool> IscAddLogOfWorld = new();
+
     private readonly List<string> list = [];
     private string inputText = string.Empty;
 
     public DevSystem() => Interpreter = new CommandInterpreter(this, new GameCommandTarget());
 
     /// <summary>Console logging is on; every command writes its log lines only while it is set.</summary>
-    public static bool IscAddLog { get; set; }
+    public static bool IscAddLog
+    {
+        get => IscAddLogOfWorld.Value;
+        set => IscAddLogOfWorld.Value = value;
+    }
 
     public CommandInterpreter Interpreter { get; }
 

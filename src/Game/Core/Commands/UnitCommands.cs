@@ -50,7 +50,7 @@ public static class UnitCommands
         tokens[(int)DevCreateType.uid] = UnitBase.GetUnitIndex();
         var line = string.Join(' ', tokens);
         ip.Log("<color=cyan>转发指令:" + line + "</color>");
-        if (GameControl.IscGameMain)
+        if (BattleAuthority.Current.DecidesCombat)
         {
             ServerCombatSystem.OrderCreate(line);
         }

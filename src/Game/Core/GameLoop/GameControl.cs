@@ -30,24 +30,38 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     private int gameVSIndex;
 
     /// <summary>The current battle is online.</summary>
-    public static bool IscGameNet { get; set; }
+    public static bool IscGameNet
+    {
+        get => BattleContext.Current.IsNet;
+        set => BattleContext.Current.IsNet = value;
+    }
 
     /// <summary>This client decides damage, shots and earned points: always in solo, online only the host.</summary>
-    public static bool IscGameMain { get; set; }
+    public static bool IscGameMain
+    {
+        get => BattleContext.Current.IsMain;
+        set => BattleContext.Current.IsMain = value;
+    }
 
     /// <summary>A battle is running; the clock and the queue run only while it is set.</summary>
-    public static bool IscGameStart { get; set; }
+    public static bool IscGameStart
+    {
+        get => World.HasCurrent && BattleContext.Current.IsStarted;
+        set => BattleContext.Current.IsStarted = value;
+    }
 
-    public static int GameSpeed { get; set; } = 1;
+    public static int GameSpeed
+    {
+        get => BattleContext.Current.GameSpeed;
+        set => BattleContext.Current.GameSpeed = value;
+    }
 
     /// <summary>Keyframe boundaries passed; outgoing orders carry it.</summary>
     public static int GameVS => Instance?.lockstep.Keyframe ?? 0;
 
     public static int GameVSIndex => Instance?.gameVSIndex ?? 0;
 
-    public static GameControlState GameState => !IscGameNet
-        ? GameControlState.Solo
-        : IscGameMain ? GameControlState.MultiMain : GameControlState.Multi;
+    public static GameControlState GameState => BattleContext.Current.Mode;
 
     /// <summary>The boundary step an online battle waits at for the host's announcement; null while it runs.</summary>
     public static int? WaitingAtStep => IscGameStart && IscGameNet ? Instance?.lockstep.WaitingAt : null;
@@ -55,8 +69,8 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     /// <summary>Received battle commands in arrival order.</summary>
     public List<NetModel> NetOrderQueue { get; private set; } = [];
 
-    /// <summary>Battle lines from the network refused since start: never run, only logged and counted.</summary>
-    public static int RefusedNetOrders { get; private set; }
+    /// <summary>Battle lines from the network refused in this battle: never run, only logged and counted.</summary>
+    public static int RefusedNetOrders => BattleContext.Current.RefusedNetOrders;
 
     protected override void OnCreate()
     {
@@ -84,11 +98,19 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
             typeof(ResourceSystem), typeof(MapSystem), typeof(EntitySystem), typeof(ADSystem));
     }
 
-    /// <summary>Installs fresh battle systems; each replaces the previous battle's instance.</summary>
-    public void InitCombat() => Install(
+    /// <summary>The systems of one battle. Their order here does not matter: the battle step runs them in its own.</summary>
+    public static IReadOnlyList<Type> CombatSystems { get; } =
+    [
         typeof(PlayerControl), typeof(ServerCombatSystem), typeof(CombatSystem), typeof(CombatControl),
         typeof(UnitSystem), typeof(BulletSystem), typeof(InputSystem), typeof(WayFindSystem),
-        typeof(ViewSystem), typeof(AudioSystem));
+        typeof(ViewSystem), typeof(AudioSystem),
+    ];
+
+    /// <summary>Installs fresh battle systems; each replaces the previous battle's instance.</summary>
+    public void InitCombat() => InitCombat(CombatSystems);
+
+    /// <summary>Installs the given battle systems in the given order.</summary>
+    public void InitCombat(IEnumerable<Type> systems) => Install([.. systems]);
 
     /// <summary>Before every scene load.</summary>
     public override void Recycle()
@@ -177,7 +199,7 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     /// <summary>A battle line from the network that this client will not run.</summary>
     public static void RefuseNetOrder(NetModel model, string reason)
     {
-        RefusedNetOrders++;
+        BattleContext.Current.RefusedNetOrders++;
         Log.Error($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
     }
 
@@ -220,7 +242,17 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
             : $"unit {uid} is not a unit of the sender's camp";
     }
 
-    protected override void FixedUpdate()
+    /// <summary>A stage of the battle step, after the clock: the queue releases the orders due at the new step.</summary>
+    public void ReleaseOrders()
+    {
+        if (IscGameStart)
+        {
+            UpdateNetOrder();
+        }
+    }
+
+    /// <summary>The battle clock moves on; the host announces every keyframe.</summary>
+    public void AdvanceClock()
     {
         if (!IscGameStart)
         {
@@ -235,7 +267,6 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
         }
 
         gameVSIndex += GameSpeed;
-        UpdateNetOrder();
     }
 
     /// <summary>Hands finished table reads to their handlers on the main thread.</summary>

@@ -16,13 +16,17 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     private CombatData combatData = new(0f);
 
     /// <summary>Where lines are run and frames sent; tests and tools put their own channel here.</summary>
-    public static IOrderChannel Channel { get; set; } = new LiveOrderChannel();
+    public static IOrderChannel Channel
+    {
+        get => BattleContext.Current.Channel;
+        set => BattleContext.Current.Channel = value;
+    }
 
     /// <summary>Command points of the running battle.</summary>
     public static CombatData CombatData => Require().combatData;
 
     /// <summary>The last command line built.</summary>
-    public static string TempStr { get; private set; } = string.Empty;
+    public static string TempStr => BattleContext.Current.LastOrderLine;
 
     /// <summary>Called by the battle-scene root at battle start; reads the chosen level's starting points.</summary>
     public override void Init()
@@ -81,7 +85,7 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     /// <summary>Damage is decided by the authoritative client only; a guest sends nothing.</summary>
     public static void OrderHurt(EntityBase entity, float hurt)
     {
-        if (GameControl.GameState != GameControlState.Multi)
+        if (BattleAuthority.Current.DecidesCombat)
         {
             // Formatted in one go: every hit makes this line, and the number needs no string of its own.
             RunOrSend(string.Create(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {entity.UID} {(int)hurt}"));
@@ -91,7 +95,7 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     /// <summary>Changes a team's command points; <paramref name="camp"/> holds a team number.</summary>
     public static void OrderResource(int camp, int value)
     {
-        if (GameControl.GameState != GameControlState.Multi)
+        if (BattleAuthority.Current.DecidesCombat)
         {
             RunOrSend(Line(DevType.add, Integer(value), Integer(camp)));
         }
@@ -104,9 +108,9 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     /// The first two tokens of a create line: a guest asks the host to number the unit ("1 0"),
     /// everyone else numbers it at once ("0 N").
     /// </summary>
-    public static string GetOrderCreateHead() => GameControl.GameState == GameControlState.Multi
-        ? Line(DevType.createofamin, "0")
-        : Line(DevType.create, UnitBase.GetUnitIndex());
+    public static string GetOrderCreateHead() => BattleAuthority.Current.DecidesCombat
+        ? Line(DevType.create, UnitBase.GetUnitIndex())
+        : Line(DevType.createofamin, "0");
 
     /// <summary>Pays or gains command points when the camp is the local player's.</summary>
     public void ServerCombatResource(EntityCampType camp, float value)
@@ -126,14 +130,15 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
 
     private static void RunOrSend(string line)
     {
-        TempStr = line;
-        if (GameControl.GameState == GameControlState.Solo)
+        var context = BattleContext.Current;
+        context.LastOrderLine = line;
+        if (context.Authority.RunsAlone)
         {
-            Channel.Run(line);
+            context.Channel.Run(line);
         }
         else
         {
-            Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
+            context.Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
         }
     }
 

@@ -11,18 +11,8 @@ public static class Mathc
 
     private const int RandomResolution = 1 << 24;
 
-    private static Random random = new();
-
-    // Shots are decided by the authoritative client alone: their spread has a source of its own, so the
-    // shared source draws the same numbers on every client of an online battle.
-    private static Random shotRandom = new();
-
-    /// <summary>Reseeds the shared random source and the shots' source, so a battle draws the same numbers on every run.</summary>
-    public static void SeedRandom(int seed)
-    {
-        random = new Random(seed);
-        shotRandom = new Random(~seed);
-    }
+    /// <summary>Reseeds the battle's random source, so a battle draws the same numbers on every run.</summary>
+    public static void SeedRandom(int seed) => BattleContext.Current.SeedRandom(seed);
 
     public static string ToVector3String(Vector3 vector) =>
         $"{NumberText.Float(vector.X)}_{NumberText.Float(vector.Y)}_{NumberText.Float(vector.Z)}";
@@ -136,11 +126,11 @@ public static class Mathc
 
     /// <summary>Uniform draw from [min, max], both ends included.</summary>
     public static float Random(float min, float max) =>
-        min + ((max - min) * random.Next(RandomResolution + 1) / RandomResolution);
+        min + ((max - min) * BattleContext.Current.Random.Next(RandomResolution + 1) / RandomResolution);
 
     /// <summary>As <see cref="Random(float, float)"/>, from the source of the shots, which only the authoritative client draws from.</summary>
     public static float ShotRandom(float min, float max) =>
-        min + ((max - min) * shotRandom.Next(RandomResolution + 1) / RandomResolution);
+        min + ((max - min) * BattleContext.Current.ShotRandom.Next(RandomResolution + 1) / RandomResolution);
 
     public static Vector3 RandomVector3NoY(float min, float max)
     {

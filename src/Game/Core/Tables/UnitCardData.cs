@@ -8,6 +8,8 @@ public sealed class UnitCardData
     /// <summary>What an Extra card costs: more than any player can pay.</summary>
     public const float ExtraCardPop = 99999f;
 
+    private static readonly PerWorld<Action<UnitCardData>?> ExtraCardAskedOfWorld = new();
+
     private readonly string id;
     private readonly string name;
     private readonly float pop;
@@ -30,7 +32,11 @@ public sealed class UnitCardData
     /// Raised each time an Extra card's cost is asked; the menus answer it with the
     /// "使用额外卡组！" confirmation box.
     /// </summary>
-    public static event Action<UnitCardData>? ExtraCardAsked;
+    public static event Action<UnitCardData>? ExtraCardAsked
+    {
+        add => ExtraCardAskedOfWorld.Value += value;
+        remove => ExtraCardAskedOfWorld.Value -= value;
+    }
 
     public string ID => id;
 
@@ -65,7 +71,7 @@ public sealed class UnitCardData
     {
         if (type == UnitCardType.Extra && !IsEarned)
         {
-            ExtraCardAsked?.Invoke(this);
+            ExtraCardAskedOfWorld.Value?.Invoke(this);
         }
 
         return Cost;

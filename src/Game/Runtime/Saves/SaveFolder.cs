@@ -5,6 +5,7 @@ public static class SaveFolder
 {
     private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
+    // Process-wide setting.
     private static string? root;
 
     /// <summary>LocalApplicationData/Frontline1939/saves unless set (tests point it at a temporary folder).</summary>

@@ -6,6 +6,7 @@ namespace Game.Main;
 /// </summary>
 public static class SavoKeyType
 {
+    // Process-wide settings, like the rest of the save format.
     /// <summary>Encrypts both army files.</summary>
     public static string FileNameUserUnitPrepareKey { get; set; } = "FrontlineArmyCardDeck";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Main;
 
 namespace Game.UI;
 
@@ -25,10 +26,21 @@ public interface IHudBattleScene
 /// </summary>
 public static class BattleSceneLinks
 {
-    public static IHudBattleScene? Scene { get; set; }
+    private static readonly PerWorld<Action?> LeaveBattleOfWorld = new();
+    private static readonly PerWorld<IHudBattleScene?> SceneOfWorld = new();
+
+    public static IHudBattleScene? Scene
+    {
+        get => SceneOfWorld.Value;
+        set => SceneOfWorld.Value = value;
+    }
 
     /// <summary>Ends the battle and leaves it.</summary>
-    public static Action? LeaveBattle { get; set; }
+    public static Action? LeaveBattle
+    {
+        get => LeaveBattleOfWorld.Value;
+        set => LeaveBattleOfWorld.Value = value;
+    }
 
     public static IHudBattleScene RequireScene() =>
         Scene ?? throw new InvalidOperationException("the battle HUD needs the battle-scene root, which has not registered");

@@ -26,7 +26,9 @@ public static class LevenPictures
     private static readonly Color Hill = Color.Parse("#5C6B33");
     private static readonly Color Ground = Color.Parse("#71804A");
 
-    private static Dictionary<string, MapScene>? maps;
+    // Drawn once per process from the shipped map definitions, which never change while it runs.
+    private static readonly Lazy<Dictionary<string, MapScene>> MapDefinitions =
+        new(static () => CampaignMaps.All.Select(make => make()).ToDictionary(map => map.SceneName, StringComparer.Ordinal));
 
     /// <summary>The lock mark of a locked entry.</summary>
     public static string LockPath => UISystem.GetUISprite("StartGame/Lock");
@@ -177,6 +179,5 @@ public static class LevenPictures
         }
     }
 
-    private static Dictionary<string, MapScene> Maps() =>
-        maps ??= CampaignMaps.All.Select(make => make()).ToDictionary(map => map.SceneName, StringComparer.Ordinal);
+    private static Dictionary<string, MapScene> Maps() => MapDefinitions.Value;
 }

@@ -72,7 +72,7 @@ public sealed partial class UIControlGameMenu : Singleton<UIControlGameMenu>, IU
         Course = 5,
     }
 
-    /// <summary>Who to thank and how to reach the developer; shown at the end of the support note.</summary>
+    /// <summary>Who to thank and how to reach the developer; shown at the end of the support note (a process-wide setting).</summary>
     public static string SupportContact { get; set; } = string.Empty;
 
     public string UnitCardCommander => unitCardCommander;

@@ -1,3 +1,4 @@
+using Game.Main;
 using Game.Rules;
 
 namespace Game.UI;
@@ -13,7 +14,13 @@ public interface IHudLevelRules
 /// <summary>The level's offers, read from the battle-scene root; tests put a stand-in here.</summary>
 public static class HudLevel
 {
-    public static IHudLevelRules Rules { get; set; } = new SceneRootRules();
+    private static readonly PerWorld<IHudLevelRules> RulesOfWorld = new(static () => new SceneRootRules());
+
+    public static IHudLevelRules Rules
+    {
+        get => RulesOfWorld.Value;
+        set => RulesOfWorld.Value = value;
+    }
 
     /// <summary>Without a scene root there is no reinforcement controller; the commander is offered as the root's default does.</summary>
     private sealed class SceneRootRules : IHudLevelRules

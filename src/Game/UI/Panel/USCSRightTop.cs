@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Control;
 using Game.Dev;
+using Game.Main;
 
 namespace Game.UI;
 
@@ -12,6 +13,8 @@ public sealed class USCSRightTop : Component
     public const int PlatPCIndex = 0;
     public const int TargetFrameRate = 120;
     public const string VictoryCommand = "gamevictory";
+    private static readonly PerWorld<int> ScreenIndexOfWorld = new();
+    private static readonly PerWorld<Vector2[]> ScreenV2sOfWorld = new(static () => []);
 
     public RectTransform? ControlToolTip;
     public Label? FPS_Text;
@@ -37,10 +40,18 @@ public sealed class USCSRightTop : Component
     private readonly LanguageWatch language = new();
 
     /// <summary>The window sizes offered, fixed by the first panel made.</summary>
-    public static Vector2[] ScreenV2s { get; private set; } = [];
+    public static Vector2[] ScreenV2s
+    {
+        get => ScreenV2sOfWorld.Value;
+        private set => ScreenV2sOfWorld.Value = value;
+    }
 
     /// <summary>The resolution chosen last.</summary>
-    public static int ScreenIndex { get; private set; }
+    public static int ScreenIndex
+    {
+        get => ScreenIndexOfWorld.Value;
+        private set => ScreenIndexOfWorld.Value = value;
+    }
 
     /// <summary>The screen size when this panel was made.</summary>
     public Vector2 fblv2 { get; private set; }
