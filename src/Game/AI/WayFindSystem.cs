@@ -39,6 +39,9 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
         }
     }
 
+    /// <summary>The map's grid file is still being read; the battle does not step until it is in.</summary>
+    public bool IsLoadingGrid { get; private set; }
+
     /// <summary>The grid points (x, z) in file order.</summary>
     public IReadOnlyList<Vector2> WFPList => grid?.Points ?? [];
 
@@ -53,6 +56,7 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
     {
         Init();
         var path = PathData._Edit.GetPath(mapID, WayFindFile.Suffix);
+        IsLoadingGrid = true;
         WebLoad.Load(path, text => LoadGrid(text, path));
     }
 
@@ -294,6 +298,10 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
         catch (WayFindFormatException error)
         {
             Log.Error(error.Message);
+        }
+        finally
+        {
+            IsLoadingGrid = false;
         }
     }
 

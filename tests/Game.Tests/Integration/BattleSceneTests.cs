@@ -39,6 +39,7 @@ public sealed class BattleSceneTests : IDisposable
         Assert.True(GameControl.IscGameStart, "the battle clock did not start");
         Assert.Equal(2, UnitSystem.GetUnitCount(EntityCampType.Player1));
         Assert.Equal(1, UnitSystem.GetUnitCount(EntityCampType.Player2));
+        RunUntilGridIsIn();
         Assert.NotEmpty(WayFindSystem.Require().WFPList);
 
         var start = GameControl.GameVSIndex;
@@ -46,6 +47,22 @@ public sealed class BattleSceneTests : IDisposable
 
         Assert.Equal(start + 400, GameControl.GameVSIndex);
         Assert.True(UnitSystem.GetUnitCount(EntityCampType.Player2) > 1, "the enemy's waves never came");
+    }
+
+    [Fact]
+    public void TheBattleClockWaitsWhileTheWayFindingGridIsRead()
+    {
+        BattleLoading.Start(Scene, "IDX001");
+        RunUntilBattle();
+        RunUntilGridIsIn();
+
+        // Read again: its handler runs only on a later frame, so the clock must hold until then.
+        WayFindSystem.Require().Init("Test/" + Scene);
+
+        Assert.False(GameControl.Require().MayStep());
+        RunUntilGridIsIn();
+        Assert.True(GameControl.Require().MayStep());
+        Assert.NotEmpty(WayFindSystem.Require().WFPList);
     }
 
     [Fact]
@@ -66,6 +83,21 @@ public sealed class BattleSceneTests : IDisposable
         CombatSkillUnit.Reinforcements = null;
         GameControl.IscGameStart = false;
         Input.Feed.ReleaseAllKeys();
+    }
+
+    private void RunUntilGridIsIn()
+    {
+        for (var frames = 0; WayFindSystem.Require().IsLoadingGrid; frames++)
+        {
+            Assert.True(frames < 5000, "the way-finding grid was never read");
+            var step = GameControl.GameVSIndex;
+            Thread.Sleep(1);
+            host.RunFrame(Time.FixedDeltaTime);
+            if (WayFindSystem.Require().IsLoadingGrid)
+            {
+                Assert.Equal(step, GameControl.GameVSIndex);
+            }
+        }
     }
 
     private int RunUntilBattle()

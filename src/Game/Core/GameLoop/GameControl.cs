@@ -160,11 +160,17 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     public bool MayPass(int step) => !IscGameNet || lockstep.MayPass(step);
 
     /// <summary>
-    /// Online, the whole battle step waits at a boundary whose announcement has not arrived; a boundary passed
-    /// sends this client's battle hash of it.
+    /// The whole battle step waits while the map's way-finding grid is read and, online, at a boundary whose
+    /// announcement has not arrived; a boundary passed sends this client's battle hash of it.
     /// </summary>
     public bool MayStep()
     {
+        // Paths found before the grid is in would differ with the read's timing, between runs and between clients.
+        if (IscGameStart && WayFindSystem.Instance is { IsLoadingGrid: true })
+        {
+            return false;
+        }
+
         if (!IscGameStart || !IscGameNet || !LockstepSchedule.IsBoundary(gameVSIndex))
         {
             return true;
