@@ -26,7 +26,7 @@ public sealed class CommandLineOptions
         new("--level", "LEVEL", "play a campaign level at once, e.g. X01/IDX001, a tutorial course CourseX1 … CourseX4, or a battle scene Scenes/... with the first level's settings", static (o, v) => o.Level = ParseLevel(v)),
         new("--server", "HOST:PORT", "game server to use instead of the one started inside the game", static (o, v) => o.Server = ServerAddress.Parse(v)),
         new("--steps", "N", "with --headless: run the battle N steps, then print its summary as JSON", static (o, v) => o.Steps = ParsePositive("--steps", v)),
-        new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps; also in the window with --level", static (o, v) => o.CommandsPath = v),
+        new("--commands", "FILE", "battle command lines \"STEP<TAB>line\" to run at those steps; also in the window with --level, or with --input-script in the battles it reaches (online: sent as the player's orders)", static (o, v) => o.CommandsPath = v),
         new("--seed", "S", "seed of the battle's random source (default 1)", static (o, v) => o.Seed = ParseSeed(v)),
         new("--record", "FILE", "write every command line run in the battle, with its step", static (o, v) => o.RecordPath = v),
         new("--replay", "FILE", "run a recorded battle again and print its summary", static (o, v) => o.ReplayPath = v),
@@ -283,7 +283,7 @@ public sealed class CommandLineOptions
     {
         var battleOnly = new (string Name, bool Given)[]
         {
-            ("--commands", CommandsPath is not null && (Headless || Level is null)), ("--record", RecordPath is not null), ("--log", ConsoleLogPath is not null),
+            ("--commands", CommandsPath is not null && (Headless || (Level is null && InputScriptPath is null))), ("--record", RecordPath is not null), ("--log", ConsoleLogPath is not null),
         };
         if (!IsBattleCli)
         {

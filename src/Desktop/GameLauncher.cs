@@ -37,7 +37,7 @@ internal sealed class GameLauncher(CommandLineOptions options, string contentRoo
             // The templates are read in a world of their own, as the game makes its units.
             _ = new GameHost();
             return ContentValidator.Run(
-                Console.Out, ContentReferences.Of(new GameServer.ServerSettings()), new TemplateUnitShapes(), ShippedPictureProblems);
+                Console.Out, ContentReferences.Of(new GameServer.ServerSettings(), contentRoot), new TemplateUnitShapes(), ShippedPictureProblems);
         }
 
         if (options.LabJob is { } job)

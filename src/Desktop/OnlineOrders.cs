@@ -9,11 +9,14 @@ namespace Desktop;
 /// <summary>
 /// Sends a script's battle lines the way the player's own orders leave the game: creations and moves of the
 /// own camp and the rewarded video's supply (a bare "24": always the sender's own camp) from everyone, damage and
-/// command points only from the host; the guest's creations ask the host to number the unit.
+/// command points only from the host; the guest's creations ask the host to number the unit. A move of "camp"
+/// instead of a UID moves every live unit of the player's camp in formation, as a box selection and a click
+/// would, since the players' UIDs are handed out as the battle runs.
 /// </summary>
 internal static class OnlineOrders
 {
     public const string LocalPrefix = "local ";
+    public const string OwnCamp = "camp";
 
     public static void Send(BattleCommand command)
     {
@@ -35,6 +38,9 @@ internal static class OnlineOrders
             case DevType.create or DevType.createofamin when tokens.Length > 2:
                 var isGuest = !BattleAuthority.Current.DecidesCombat;
                 ServerCombatSystem.OrderCreate(isGuest ? ServerCombatSystem.GetOrderCreateHead() + " " + string.Join(' ', tokens[2..]) : command.Line);
+                break;
+            case DevType.move when tokens is [_, OwnCamp, var point]:
+                UnitSystem.Require().OrderUnitMove([.. UnitSystem.GetUnits(PlayerControl.ControlCamp)], ParsePoint(command, point));
                 break;
             case DevType.move when tokens.Length == 3:
                 ServerCombatSystem.OrderMove(OwnUnit(command, tokens[1]), ParsePoint(command, tokens[2]));

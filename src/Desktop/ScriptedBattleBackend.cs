@@ -1,4 +1,5 @@
 using Engine;
+using Game.Main;
 using Game.Presentation;
 
 namespace Desktop;
@@ -7,6 +8,7 @@ namespace Desktop;
 /// A window that runs a commands file in its battle: each line runs before the first frame that reaches
 /// its step, counted from the frame the battle came up, as in the headless battle tool. A refused line is
 /// logged and skipped, so the window keeps running; the rest of the file is dropped when the battle ends.
+/// In an online battle the lines go out as the player's own orders do, to every client of the room.
 /// </summary>
 internal sealed class ScriptedBattleBackend(IHostBackend window, BattleScript script) : IHostBackend
 {
@@ -45,7 +47,14 @@ internal sealed class ScriptedBattleBackend(IHostBackend window, BattleScript sc
     {
         try
         {
-            _ = command.Run();
+            if (GameControl.IscGameNet)
+            {
+                OnlineOrders.Send(command);
+            }
+            else
+            {
+                _ = command.Run();
+            }
         }
         catch (BattleScriptException refused)
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.Main;
 using Game.Presentation;
+using Game.Server;
 using Game.UI;
 
 namespace Desktop;
@@ -12,7 +13,8 @@ namespace Desktop;
 /// left button at the screen point X,Y (pixels from the top left) for one frame; "FRAME&lt;TAB&gt;type TEXT" types
 /// TEXT into the focused field; "FRAME&lt;TAB&gt;wait SCREEN" holds the script until the screen is up (menu: the main
 /// menu; loaded: a loading screen waiting for a key; battle: a battle that runs; skill: the commander's first
-/// skill is ready in battle); "FRAME&lt;TAB&gt;screenshot PATH" writes a picture of that frame; "FRAME&lt;TAB&gt;quit" ends
+/// skill is ready in battle; room: the online room form; ready: another player is in the room and every guest
+/// is ready); "FRAME&lt;TAB&gt;screenshot PATH" writes a picture of that frame; "FRAME&lt;TAB&gt;quit" ends
 /// the run. Frames count from 1, and after a
 /// wait from the frame the screen came up, so a slow load never shifts the clicks behind it. Blank lines and
 /// lines starting with '#' are skipped. While it runs, the script owns the mouse, so a stray pointer in the
@@ -26,6 +28,8 @@ internal sealed class ScriptedInputBackend(IHostBackend window, IReadOnlyList<Sc
         ("loaded", static () => MapSystem.Instance is { Async: not null, IscLoadComplere: true }),
         ("battle", static () => BattleLoading.IsBattleUp),
         ("skill", static () => BattleLoading.IsBattleUp && UISystem.CSS is USControlStateSystem { LeftBotton.SkillUses: [true, ..] }),
+        ("room", static () => UIControlGameMenu.Instance is { Sgmp.GameObject.ActiveInHierarchy: true } && MapSystem.Instance is { Async: null }),
+        ("ready", static () => NetUser.Instance?.Room.Players is { Rows.Count: > 1 } players && players.AllGuestsReady()),
     ];
 
     private readonly Queue<Step> pending = new(steps);
@@ -64,7 +68,7 @@ internal sealed class ScriptedInputBackend(IHostBackend window, IReadOnlyList<Sc
             if (lines[i].Length > 0 && !lines[i].StartsWith('#'))
             {
                 steps.Add(ParseLine(lines[i]) ?? throw new CommandLineException(
-                    $"{path}:{i + 1}: expected \"FRAME<TAB>click X Y\", \"type TEXT\", \"wait menu|loaded|battle|skill\", \"screenshot PATH\" or \"quit\", not \"{lines[i]}\""));
+                    $"{path}:{i + 1}: expected \"FRAME<TAB>click X Y\", \"type TEXT\", \"wait menu|loaded|battle|skill|room|ready\", \"screenshot PATH\" or \"quit\", not \"{lines[i]}\""));
             }
         }
 

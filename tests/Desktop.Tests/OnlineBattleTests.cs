@@ -70,7 +70,7 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         Assert.True(guestRun.ExitCode == 0, guestRun.Output);
         Assert.True(hostRun.ExitCode == 0, hostRun.Output);
         var hostSummary = OnlineClients.LastJson(hostRun.Output);
-        Assert.Equal(hostSummary, OnlineClients.LastJson(guestRun.Output));
+        Assert.Equal(OnlineClients.Shared(hostSummary), OnlineClients.Shared(OnlineClients.LastJson(guestRun.Output)));
         var placed = new[] { "50", "51", "52", "60", "61", "62" };
         var alive = JsonDocument.Parse(hostSummary).RootElement.GetProperty("units").EnumerateArray()
             .Select(u => u.GetProperty("uid").GetString()).Count(placed.Contains);
@@ -107,6 +107,27 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void BothCampsAttackAndLoseUnitsOnTheOnlineMap()
+    {
+        // The README's attack: each player sends its whole starting company to the village in the middle.
+        var attack = Path.Combine(folder, "attack.txt");
+        File.WriteAllText(attack, "200\t5 camp 60_0_62\n");
+        using var host = Start("host", "cmdr5", "RoomC", "--commands", attack, "--steps", "800");
+        using var guest = Start("guest", "cmdr6", "RoomC", "--commands", attack, "--steps", "800");
+
+        var runs = new[] { Finish(host), Finish(guest) };
+
+        foreach (var run in runs)
+        {
+            Assert.True(run.ExitCode == 0, run.Output);
+            var summary = OnlineClients.LastJson(run.Output);
+            var camps = OnlineClients.Units(summary).GroupBy(u => u.GetProperty("camp").GetInt32()).ToDictionary(g => g.Key, g => g.Count());
+            Assert.True(camps.Keys.Order().SequenceEqual([1, 2]), summary);
+            Assert.True(camps.Values.Sum() < 2 * StartingCompany, $"nobody died in the attack: {summary}");
+        }
+    }
+
+    [Fact]
     public void AGuestKilledMidBattleEndsTheHostsRunWithAClearMessage()
     {
         using var host = Start("host", "cmdr3", "RoomB", "--steps", "100000");
@@ -119,6 +140,9 @@ public sealed class OnlineBattleTests : IAsyncLifetime
         Assert.NotEqual(0, hostRun.ExitCode);
         Assert.Contains("cmdr4 left the room during the battle; the room now holds: cmdr3", hostRun.Output);
     }
+
+    // The units each camp starts with on the online map.
+    private const int StartingCompany = 5;
 
     private Process Start(string role, string user, string room, params string[] more) => clients.Start(server!.Port, role, user, room, more);
 

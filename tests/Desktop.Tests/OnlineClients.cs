@@ -18,12 +18,12 @@ public sealed class OnlineClients(string folder)
     /// </summary>
     public void PlayTheSameBattle(int hostPort, int guestPort, string room)
     {
-        // The host's unit gets the next number on both clients; the guest's is numbered by the host later.
-        // An order takes effect 20 to 40 steps after it is sent, and the guest's creation needs the trip to the host
-        // and back; the headless host runs ahead as fast as it can, so the guest moves its unit late, and the battle
-        // runs long enough after the moves that both have taken effect.
+        // The host's unit takes the number its line names; the guest's is numbered by the host after the ten units
+        // the map places, so it is unit 11. An order takes effect 20 to 40 steps after it is sent, and the guest's
+        // creation needs the trip to the host and back; the headless host runs ahead as fast as it can, so the guest
+        // moves late, and the battle runs long enough after the moves that both have taken effect.
         var hostCommands = Write(room + "-host.txt", "25\t0 50 ID001 50_0_10 0_0_0 1 0 0\n80\t5 50 50_0_30\n");
-        var guestCommands = Write(room + "-guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n200\t5 1 70_0_90\n");
+        var guestCommands = Write(room + "-guest.txt", "0\t0 auto ID001 70_0_110 0_0_0 2 0 0\n200\t5 11 70_0_90\n");
         using var host = Start(hostPort, "host", room + "h", room, "--commands", hostCommands, "--steps", "600");
         using var guest = Start(guestPort, "guest", room + "g", room, "--commands", guestCommands, "--steps", "600");
 
@@ -34,11 +34,16 @@ public sealed class OnlineClients(string folder)
         Assert.True(guestRun.ExitCode == 0, guestRun.Output);
         var hostSummary = LastJson(hostRun.Output);
         var guestSummary = LastJson(guestRun.Output);
-        Assert.Equal(hostSummary, guestSummary);
-        var units = JsonDocument.Parse(hostSummary).RootElement.GetProperty("units").EnumerateArray().ToDictionary(u => u.GetProperty("uid").GetString()!);
-        Assert.True(units["50"].GetProperty("z").GetDouble() > 12, hostSummary);
-        Assert.True(units["1"].GetProperty("z").GetDouble() < 108, hostSummary);
+        Assert.Equal(Shared(hostSummary), Shared(guestSummary));
+        var units = Units(hostSummary);
+        Assert.True(units.Single(u => u.GetProperty("uid").GetString() == "50").GetProperty("z").GetDouble() > 12, hostSummary);
+        var called = units.Single(u => u.GetProperty("uid").GetString() == "11");
+        Assert.Equal(("ID001", 2), (called.GetProperty("id").GetString(), called.GetProperty("camp").GetInt32()));
+        Assert.True(called.GetProperty("z").GetDouble() < 108, hostSummary);
     }
+
+    public static List<JsonElement> Units(string summary) =>
+        [.. JsonDocument.Parse(summary).RootElement.GetProperty("units").EnumerateArray()];
 
     public Process Start(int port, string role, string user, string room, params string[] more)
     {
@@ -94,6 +99,14 @@ public sealed class OnlineClients(string folder)
         var path = Path.Combine(folder, name);
         File.WriteAllText(path, text);
         return path;
+    }
+
+    /// <summary>A summary without its command points: each player holds its own team's, which earn apart on the online map.</summary>
+    public static string Shared(string summary)
+    {
+        var fields = System.Text.Json.Nodes.JsonNode.Parse(summary)!.AsObject();
+        fields.Remove("commandPoints");
+        return fields.ToJsonString();
     }
 
     public static string LastJson(string output) =>

@@ -23,15 +23,15 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     /// <summary>Spread (x from [left, right], y from [up, down], 0) scaled by the difficulty's precision.</summary>
     public static Vector3 GetRandV3OfY(float up, float down, float left, float right)
     {
-        var x = Mathc.Random(left, right);
-        return new Vector3(x, Mathc.Random(up, down), 0f) * GameGlobal.DataAttackPrecision;
+        var x = Mathc.ShotRandom(left, right);
+        return new Vector3(x, Mathc.ShotRandom(up, down), 0f) * GameGlobal.DataAttackPrecision;
     }
 
     /// <summary>As <see cref="GetRandV3OfY"/> with the second draw along z.</summary>
     public static Vector3 GetRandV3OfZ(float up, float down, float left, float right)
     {
-        var x = Mathc.Random(left, right);
-        return new Vector3(x, 0f, Mathc.Random(up, down)) * GameGlobal.DataAttackPrecision;
+        var x = Mathc.ShotRandom(left, right);
+        return new Vector3(x, 0f, Mathc.ShotRandom(up, down)) * GameGlobal.DataAttackPrecision;
     }
 
     public static GameObject? GetBullet(string id) => GetObj(PathData._Attack.GetBulletPath(id));

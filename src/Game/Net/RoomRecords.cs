@@ -7,6 +7,12 @@ public sealed record RoomSettings(int Map, int Res, int Pop)
 {
     private const int Fields = 3;
 
+    // Command points each player starts an online battle with, by resources option: standard, rich, scarce.
+    private static readonly float[] StartingPoints = [10f, 25f, 0f];
+
+    /// <summary>The command points each player starts the battle with; an option the list lacks gives none.</summary>
+    public float StartingCommandPoints => Res >= 0 && Res < StartingPoints.Length ? StartingPoints[Res] : 0f;
+
     public static RoomSettings Parse(string record)
     {
         var fields = record.Split(',');

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Combat;
 using Game.Control;
 using Game.Main;
 
@@ -23,6 +24,7 @@ public sealed class CombatControl : Singleton<CombatControl>
     private bool isVictory;
     private bool isFailure;
     private int timer;
+    private int endStep;
 
     /// <summary>Raised once when a decided battle ends, before its systems are recycled.</summary>
     public static event Action<CombatControl>? Ending
@@ -93,6 +95,7 @@ public sealed class CombatControl : Singleton<CombatControl>
         }
 
         isVictory = true;
+        Decide(GameControl.GameVSIndex);
         RulesPresentation.Current.ShowTip(VictoryHead, VictoryText);
     }
 
@@ -114,13 +117,25 @@ public sealed class CombatControl : Singleton<CombatControl>
         return count;
     }
 
-    /// <summary>Decides the battle from the objectives; a failed objective, main or not, loses it.</summary>
+    /// <summary>
+    /// Decides the battle from the objectives; a failed objective, main or not, loses it. The objectives of
+    /// camps on the local player's own team are the opponents': once all of them are met, the battle is lost.
+    /// </summary>
     public void Check()
     {
         var anyMain = false;
         var mainsMet = true;
+        var anyOwn = false;
+        var ownCleared = true;
         foreach (var cec in cecs)
         {
+            if (cec.IsOwnTeam)
+            {
+                anyOwn = true;
+                ownCleared &= cec.IsVictory;
+                continue;
+            }
+
             if (cec.VictoryMain > 0f)
             {
                 anyMain = true;
@@ -130,7 +145,15 @@ public sealed class CombatControl : Singleton<CombatControl>
             isFailure |= cec.IsFailure;
         }
 
+        isFailure |= anyOwn && ownCleared;
         isVictory = anyMain && mainsMet;
+        if (isFailure || isVictory)
+        {
+            var deciding = DecidingObjective();
+            Decide(deciding.ResultStep);
+            Log.Info($"battle decided at step {NumberText.Integer(deciding.ResultStep)}: {Verdict}, hash {BattleHash.Text(deciding.ResultHash)}");
+        }
+
         if (isFailure)
         {
             // A lost verdict wins over a won one, so only the defeat is announced.
@@ -156,7 +179,7 @@ public sealed class CombatControl : Singleton<CombatControl>
             return;
         }
 
-        timer--;
+        timer = Math.Max(0, endStep - GameControl.GameVSIndex);
         if (timer <= 0)
         {
             End();
@@ -165,9 +188,39 @@ public sealed class CombatControl : Singleton<CombatControl>
 
     protected override void OnDestroy() => OnDestory();
 
+    // The battle ends a fixed number of battle steps after the step that decided it, so every client of an
+    // online battle ends it at the same step, however its frames fell.
+    private void Decide(int step)
+    {
+        endStep = step + BattleSteps.FromSeconds(EndSeconds);
+        timer = Math.Max(0, endStep - GameControl.GameVSIndex);
+    }
+
+    // The objective decided last: its step and hash are the battle's verdict's.
+    private CombatEntityControl DecidingObjective()
+    {
+        CombatEntityControl? deciding = null;
+        foreach (var cec in cecs)
+        {
+            if ((cec.IsVictory || cec.IsFailure) && (deciding is null || cec.ResultStep > deciding.ResultStep))
+            {
+                deciding = cec;
+            }
+        }
+
+        return deciding!;
+    }
+
     private void End()
     {
         Log.Info(EndLog);
+        Log.Info($"battle over at step {NumberText.Integer(GameControl.GameVSIndex)}: hash {BattleHash.Text(BattleHash.ComputeShared([]))}");
+        // Online the scene stays until the server ends the battle; its objectives must not judge the emptied camps.
+        foreach (var cec in cecs)
+        {
+            cec.IsControl = false;
+        }
+
         Recycle();
         EndingOfWorld.Value?.Invoke(this);
         GameControl.RecycleCombat();

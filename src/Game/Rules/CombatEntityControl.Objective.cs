@@ -18,6 +18,8 @@ public sealed partial class CombatEntityControl
             return;
         }
 
+        // Online the starting forces arrive a keyframe after the start: an empty camp is not yet a cleared one.
+        hasFielded |= UnitSystem.GetUnitCount(CampType) > 0;
         var timeUp = false;
         if (victoryTime > 0f)
         {
@@ -31,7 +33,7 @@ public sealed partial class CombatEntityControl
             case CombatVictoryType.Occupy when timeUp:
                 SetResult(CombatStateType.Failure);
                 break;
-            case CombatVictoryType.Clear when AllWavesEnded && UnitSystem.GetUnitCount(CampType) <= 0:
+            case CombatVictoryType.Clear when AllWavesEnded && hasFielded && UnitSystem.GetUnitCount(CampType) <= 0:
             case CombatVictoryType.Occupy when CombatControl.Require().GetOccupyResPoint() > victoryNumber:
             case CombatVictoryType.Defense when timeUp || AllWavesEnded:
                 SetResult(CombatStateType.Victory);
@@ -50,13 +52,18 @@ public sealed partial class CombatEntityControl
             CombatStateType.Failure => "<color=red>" + text + "</color>",
             _ => text,
         };
-        RulesPresentation.Current.RefreshToolTip(TooltipKey, TargetText);
+        if (!IsOwnTeam)
+        {
+            RulesPresentation.Current.RefreshToolTip(TooltipKey, TargetText);
+        }
     }
 
     private void SetResult(CombatStateType type)
     {
         isVictory = type == CombatStateType.Victory;
         isFailure = type == CombatStateType.Failure;
+        ResultStep = GameControl.GameVSIndex;
+        ResultHash = BattleHash.ComputeShared([]);
         InitTargetText(type);
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Game.AI;
 using Game.Combat;
+using Game.Control;
 using Game.Main;
 
 namespace Game.Rules;
@@ -26,6 +27,7 @@ public sealed partial class CombatEntityControl : UnitBase
     private string[] dataCombatIDs = [];
     private int timer;
     private int indexTarget;
+    private bool hasFielded;
     private string dataTarget = string.Empty;
 
     /// <summary>Result colouring of the objective text.</summary>
@@ -85,6 +87,21 @@ public sealed partial class CombatEntityControl : UnitBase
 
     public string TooltipKey => TooltipKeyPrefix + ID;
 
+    /// <summary>The battle step at which the objective was met or failed.</summary>
+    public int ResultStep { get; private set; }
+
+    /// <summary>
+    /// The battle's hash within the step the objective was decided in: every client of an online battle takes it
+    /// at the same point of the same step, however its frames fell.
+    /// </summary>
+    public ulong ResultHash { get; private set; }
+
+    /// <summary>
+    /// Online, where every player's camp has a controller: the camp is on the local player's team, so its
+    /// objective is the opponents' (clearing it loses the battle) and the player is not shown it.
+    /// </summary>
+    public bool IsOwnTeam => GameControl.IscGameNet && UnitSystem.GetCampRelation(CampType, PlayerControl.ControlCamp);
+
     /// <summary>The objective text as last drawn.</summary>
     public string TargetText { get; private set; } = string.Empty;
 
@@ -108,7 +125,11 @@ public sealed partial class CombatEntityControl : UnitBase
         IsControl = true;
         AJU?.Init(this);
         ACU?.Init(this);
-        RulesPresentation.Current.AddToolTip(TooltipKey, TooltipTemplate, right: true);
+        if (!IsOwnTeam)
+        {
+            RulesPresentation.Current.AddToolTip(TooltipKey, TooltipTemplate, right: true);
+        }
+
         RefreshCombat();
         InitTargetText(CombatStateType.Null);
     }

@@ -20,6 +20,7 @@ public sealed class BattleContext
         this.chosenSeed = chosenSeed;
         Seed = chosenSeed ?? System.Random.Shared.Next();
         Random = new Random(Seed);
+        ShotRandom = new Random(~Seed);
     }
 
     /// <summary>The context of the current world, made with the world's first read.</summary>
@@ -83,6 +84,10 @@ public sealed class BattleContext
     /// <summary>The battle's own random source; nothing else draws from it.</summary>
     public Random Random { get; private set; }
 
+    // Shots are decided by the authoritative client alone: their spread has a source of its own, so the
+    // shared source draws the same numbers on every client of an online battle.
+    public Random ShotRandom { get; private set; }
+
     /// <summary>Last local unit number handed out in this battle.</summary>
     public int UnitIndex => unitIndex;
 
@@ -138,6 +143,7 @@ public sealed class BattleContext
         chosenSeed = seed;
         Seed = seed;
         Random = new Random(seed);
+        ShotRandom = new Random(~seed);
     }
 
     /// <summary>The next local unit number; the first of a battle is 1.</summary>

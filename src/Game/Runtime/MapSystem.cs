@@ -170,10 +170,15 @@ public sealed class MapSystem : Singleton<MapSystem>
         mainCamera = rig.MainCamera;
     }
 
-    /// <summary>Everyone has loaded: the battle clock starts.</summary>
+    /// <summary>Everyone has loaded: the battle clock starts; online every client draws from the same random numbers.</summary>
     public void ServerLoadComplete()
     {
         IscLoadComplere = true;
+        if (SceneType == LoadSceneType.PVP)
+        {
+            Mathc.SeedRandom(NetUser.Instance?.Room.RoomNumber ?? 0);
+        }
+
         GameControl.StartGame();
     }
 
@@ -205,10 +210,19 @@ public sealed class MapSystem : Singleton<MapSystem>
         }
     }
 
-    /// <summary>The server has ended the online battle.</summary>
+    /// <summary>
+    /// The server has ended the online battle. A battle this client has not decided itself (the host left, or
+    /// ended it from the battle's menu) stops here, before the menu loads over it.
+    /// </summary>
     public void ServerEndGameMulti()
     {
         IscCombatRoom = true;
+        if (Game.Rules.CombatControl.IsControl)
+        {
+            Game.Rules.CombatControl.Require().Recycle();
+            GameControl.RecycleCombat();
+        }
+
         StartGame();
     }
 

@@ -50,7 +50,8 @@ public sealed class BattleMapTests
         Assert.True(root.ESC!.SupportTF.Count >= 3, "entry points for camps 1 and 2");
         Assert.NotNull(battle.World.FindFirst<Game.Fog.csFogWar>());
         Assert.Equal(ModeRowsOf(level), root.CECs.Select(cec => cec.ID).Order(StringComparer.Ordinal));
-        foreach (var cec in root.CECs)
+        // The online map's camps are the players': they have no waves to spawn and no points to march to.
+        foreach (var cec in root.CECs.Where(cec => cec.isAI))
         {
             Assert.True(cec.IsControl, $"camp {cec.ID} started");
             Assert.True(cec.ACUs.Count > HighestSpawnPoint(cec), $"camp {cec.ID} has a spawn point for each of its waves' points");
@@ -63,14 +64,17 @@ public sealed class BattleMapTests
     }
 
     [Fact]
-    public void OnlineMapHasTwoCampsAndItsCaption()
+    public void OnlineMapHasForcesAndAnObjectiveForBothCampsAndItsCaption()
     {
         var map = OnlineMaps.PolishOutskirts();
         MapFiles.Committed(MapFiles.ScenePath(map) + ".json", map.ToText());
         using var battle = new LoadedMap(map);
         var root = battle.World.FindFirst<TransferControl>()!;
 
-        Assert.Empty(root.CECs);
+        Assert.Equal([EntityCampType.Player1, EntityCampType.Player2], root.CECs.Select(cec => cec.CampType));
+        Assert.All(root.CECs, cec => Assert.True(cec.IsControl && !cec.isAI && cec.VictoryMain > 0f, $"camp {cec.ID} is a player's main objective"));
+        Assert.Equal(UnitSystem.GetUnits(EntityCampType.Player1).Count, UnitSystem.GetUnits(EntityCampType.Player2).Count);
+        Assert.NotEmpty(UnitSystem.GetUnits(EntityCampType.Player1));
         Assert.Equal(3, root.ESC!.SupportTF.Count);
         Assert.Equal(3, root.CameraPoints.Length);
         Assert.Equal(OnlineMaps.Caption, battle.World.FindFirst<SceneControl>()!.Data.GetData("Name"));

@@ -49,4 +49,13 @@ public sealed class NetRecordTests
     [InlineData("u1,甲,x,1,0,0")]
     [InlineData("u1,甲,0,1,-1,0")]
     public void BadPlayerRowIsRefused(string row) => Assert.Throws<FormatException>(() => RoomPlayerList.Parse(row));
+
+    // The resources option sets each player's command points at the start of the online battle.
+    [Theory]
+    [InlineData("0,0,0", 10f)]
+    [InlineData("0,1,2", 25f)]
+    [InlineData("0,2,0", 0f)]
+    [InlineData("0,7,0", 0f)]
+    public void ResourcesOptionGivesTheStartingCommandPoints(string record, float points) =>
+        Assert.Equal(points, RoomSettings.Parse(record).StartingCommandPoints);
 }

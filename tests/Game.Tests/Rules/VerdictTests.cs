@@ -1,6 +1,8 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Control;
 using Game.Main;
+using Game.Protocol;
 using Game.Rules;
 
 namespace Game.Tests.Rules;
@@ -35,6 +37,51 @@ public sealed class VerdictTests
         Assert.Equal(
             lost ? (CombatControl.FailureHead, CombatControl.FailureText) : (CombatControl.VictoryHead, CombatControl.VictoryText),
             tip);
+    }
+
+    // Online every player's camp has a Clear objective; here the local player is the guest of camp 2. Its
+    // own camp's objective is the opponents': an empty camp is not cleared before it had units.
+    [Theory]
+    [InlineData(EntityCampType.Player1, CombatEntityControl.CombatStateType.Victory)]
+    [InlineData(EntityCampType.Player2, CombatEntityControl.CombatStateType.Failure)]
+    public void OnlineTheCampThatLosesItsLastUnitLosesTheBattle(EntityCampType destroyed, CombatEntityControl.CombatStateType verdict)
+    {
+        using var scope = new RulesScope(RulesScope.ModeRow("PA", "Clear 0", string.Empty) + RulesScope.ModeRow("PB", "Clear 0", string.Empty));
+        var (camp, team) = (PlayerControl.ControlCamp, PlayerControl.ControlCampTeam);
+        GameControl.IscGameNet = true;
+        GameControl.IscGameMain = false;
+        (PlayerControl.ControlCamp, PlayerControl.ControlCampTeam) = (EntityCampType.Player2, EntityTeamType.Team2);
+        // The host's keyframe announcements, all at once: the guest's battle goes on through its boundaries.
+        for (var keyframe = 0; keyframe < 10; keyframe++)
+        {
+            GameControl.Require().NextGameVS(new NetModel((int)NetProtAType.Room, (int)NetProtBRoomType.GameVS, keyframe, "0"));
+        }
+
+        try
+        {
+            RulesScope.AddCamp("PA", EntityCampType.Player1, []);
+            var own = RulesScope.AddCamp("PB", EntityCampType.Player2, []);
+            scope.Steps(10);
+            Assert.Equal(CombatEntityControl.CombatStateType.Null, RulesScope.Battle.Verdict);
+
+            var units = new[] { EntityCampType.Player1, EntityCampType.Player2 }
+                .SelectMany(c => new[] { RulesScope.Unit(new Vector3(10f, 0f, 10f), c), RulesScope.Unit(new Vector3(12f, 0f, 10f), c) })
+                .Where(u => u.CampType == destroyed).ToList();
+            RulesScope.Kill(units[0]);
+            scope.Steps(10);
+            Assert.Equal(CombatEntityControl.CombatStateType.Null, RulesScope.Battle.Verdict);
+
+            RulesScope.Kill(units[1]);
+            scope.Steps(10);
+            Assert.Equal(verdict, RulesScope.Battle.Verdict);
+            Assert.Equal(verdict == CombatEntityControl.CombatStateType.Victory ? CombatControl.VictoryHead : CombatControl.FailureHead, scope.Shown.Tips.Single().Item1);
+            Assert.False(scope.Shown.ToolTips.ContainsKey(own.TooltipKey), "the own camp's objective is not shown");
+        }
+        finally
+        {
+            (GameControl.IscGameNet, GameControl.IscGameMain) = (false, true);
+            (PlayerControl.ControlCamp, PlayerControl.ControlCampTeam) = (camp, team);
+        }
     }
 
     [Fact]
@@ -73,5 +120,21 @@ public sealed class VerdictTests
         {
             CombatControl.Ending -= OnEnding;
         }
+    }
+
+    [Fact]
+    public void TheServersEndStopsABattleThisClientHasNotDecided()
+    {
+        using var scope = new RulesScope();
+        var unit = RulesScope.Unit(new Vector3(10f, 0f, 10f), EntityCampType.Player2);
+        scope.Steps(5);
+
+        MapSystem.Require().ServerEndGameMulti();
+
+        Assert.False(CombatControl.IsControl);
+        Assert.False(unit.IsControl);
+        Assert.Empty(UnitSystem.GetUnits(EntityCampType.Player2));
+        Assert.Equal(LoadCombatStateType.CombatRoom, MapSystem.Require().GetCombatState());
+        Assert.Equal(MapSystem.MenuName, MapSystem.Require().LoadName);
     }
 }

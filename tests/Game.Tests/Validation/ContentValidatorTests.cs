@@ -139,6 +139,37 @@ public class ContentReferenceTests
     }
 
     [Fact]
+    public void ABattleScenesPlacedUnitsAndCampObjectivesMustBeRowsOfTheirTables()
+    {
+        const string scene = """
+            // a comment, as scene files have them
+            {"objects": [
+              {"base": "Unit/Walk/ID1001", "name": "Ally1"},
+              {"name": "Battle", "children": [{"base": "Unit/Car/ID9102", "name": "Enemy1"},
+                {"name": "CampX", "components": [{"type": "CombatEntityControl", "fields": {"ID": "NOPE1", "CampType": "Player2"}}]}]},
+              {"base": "Units/Other/Shape", "name": "NotAUnit"},
+            ]}
+            """;
+
+        var problems = ContentValidator.Validate(name => ContentFixture.Valid().GetValueOrDefault(name), SceneReferences.Of("Scenes/PVP/X", scene)).Problems;
+
+        Assert.Equal(
+            ["Scenes/PVP/X: template Unit/Car/ID9102, row ID9102: 'ID9102' is not a row of Data\\UnitData.txt",
+             "Scenes/PVP/X: camp controller, row NOPE1: 'NOPE1' is not a row of Data\\CombatModeOneData.txt"],
+            problems.Select(problem => problem.ToString()));
+    }
+
+    [Fact]
+    public void TheOnlineMapNamesItsForcesAndItsTwoObjectives()
+    {
+        var references = SceneReferences.Of("Scenes/PVP/P001", File.ReadAllText(Path.Join(PathData.StreamingAssetsFolder, "Scenes", "PVP", "P001.json")));
+
+        Assert.Equal(["P001A", "P001B"], references.Where(r => r.File == TableFiles.CombatModeOneData).Select(r => r.Id));
+        Assert.Contains(references, r => r.Id == "ID1102");
+        Assert.Contains(references, r => r.Id == "ID2102");
+    }
+
+    [Fact]
     public void CourseTableWithoutAStepsRowIsReported()
     {
         var tables = ContentFixture.Valid();

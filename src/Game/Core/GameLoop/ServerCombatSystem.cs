@@ -121,10 +121,12 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
         }
     }
 
-    private static float StartingCommandPoints() =>
-        MapSystem.Instance?.SceneType == LoadSceneType.Leven
-            ? EntitySystem.GameLevenData.GetDataF(GameLevenDataType.Supprot)
-            : 0f;
+    private static float StartingCommandPoints() => MapSystem.Instance?.SceneType switch
+    {
+        LoadSceneType.Leven => EntitySystem.GameLevenData.GetDataF(GameLevenDataType.Supprot),
+        LoadSceneType.PVP => Server.NetUser.Instance?.Room.Settings.StartingCommandPoints ?? 0f,
+        _ => 0f,
+    };
 
     private static void RunOrSend(string line)
     {

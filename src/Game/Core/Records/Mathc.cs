@@ -118,6 +118,10 @@ public static class Mathc
     public static float Random(float min, float max) =>
         min + ((max - min) * BattleContext.Current.Random.Next(RandomResolution + 1) / RandomResolution);
 
+    /// <summary>As <see cref="Random(float, float)"/>, from the source of the shots, which only the authoritative client draws from.</summary>
+    public static float ShotRandom(float min, float max) =>
+        min + ((max - min) * BattleContext.Current.ShotRandom.Next(RandomResolution + 1) / RandomResolution);
+
     public static Vector3 RandomVector3NoY(float min, float max)
     {
         var x = Random(min, max);

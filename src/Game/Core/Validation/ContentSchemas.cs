@@ -86,7 +86,8 @@ public static class ContentSchemas
         [
             Number(nameof(CombatModeOneType.Add)), Objective(nameof(CombatModeOneType.Target)),
             Number(nameof(CombatModeOneType.Main)),
-            References(nameof(CombatModeOneType.IDs), TableFiles.CombatModeOneDefData, 3, required: true),
+            // A camp of players (the online map's) has no waves; its units are its own.
+            References(nameof(CombatModeOneType.IDs), TableFiles.CombatModeOneDefData, 3, required: false),
             Text(nameof(CombatModeOneType.Text)),
         ], []),
         new(TableFiles.CombatModeOneDefData,

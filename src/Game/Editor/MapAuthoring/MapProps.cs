@@ -170,10 +170,17 @@ public static class MapProps
     }
 
     /// <summary>A unit placed in the scene for a camp; enemies are computer-controlled. Gives its object's name.</summary>
-    public static string Unit(this MapScene map, string id, float x, float z, EntityCampType camp, float yaw = 0f)
+    public static string Unit(this MapScene map, string id, float x, float z, EntityCampType camp, float yaw = 0f) =>
+        map.PlaceUnit(id, x, z, camp, yaw, isAI: camp != EntityCampType.Player1);
+
+    /// <summary>A unit of a camp that a player commands, whichever camp it is.</summary>
+    public static string PlayerUnit(this MapScene map, string id, float x, float z, EntityCampType camp, float yaw = 0f) =>
+        map.PlaceUnit(id, x, z, camp, yaw, isAI: false);
+
+    private static string PlaceUnit(this MapScene map, string id, float x, float z, EntityCampType camp, float yaw, bool isAI)
     {
         var placement = new JsonObject { ["Camp"] = camp.ToString() };
-        if (camp != EntityCampType.Player1)
+        if (isAI)
         {
             placement["IsAI"] = true;
         }

@@ -110,6 +110,13 @@ public sealed class MapScene
         ], children: points));
     }
 
+    /// <summary>The objective of a camp that a player commands: its row of the battle-mode table, no waves, no AI.</summary>
+    public void PlayerObjective(string id, EntityCampType camp) =>
+        camps.Add(Object("Camp" + id, components:
+        [
+            Component("CombatEntityControl", new JsonObject { ["ID"] = id, ["CampType"] = camp.ToString() }),
+        ]));
+
     public string ToText()
     {
         var roots = new List<JsonObject> { GroundObject(), BattleRoot(), FogObject() };

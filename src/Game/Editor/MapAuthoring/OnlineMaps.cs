@@ -3,10 +3,16 @@ using Game.Combat;
 
 namespace Game.Editor.MapAuthoring;
 
-/// <summary>The online map: camp 1 in the south, camp 2 in the north, the same ground turned half a circle.</summary>
+/// <summary>
+/// The online map: camp 1 (Polish) in the south, camp 2 (German) in the north, the same ground turned half a
+/// circle. Each camp starts with a company behind its sandbags; a camp wins by destroying every unit of the other.
+/// </summary>
 public static class OnlineMaps
 {
     public const string Caption = "波兰郊外（1v1）";
+
+    /// <summary>The battle-mode rows of the two camps' objectives.</summary>
+    public static readonly string[] ObjectiveRows = ["P001A", "P001B"];
 
     public static MapScene PolishOutskirts()
     {
@@ -32,6 +38,13 @@ public static class OnlineMaps
         map.ResourcePoint(60f, 60f, 2);
         map.Reinforcement(V(60f, 2f), V(60f, 18f));
         map.Reinforcement(V(60f, 118f), V(60f, 102f));
+        mirror.Forces("ID1001", "ID2001", 54f, 24f);
+        mirror.Forces("ID1001", "ID2001", 66f, 24f);
+        mirror.Forces("ID1002", "ID2002", 60f, 20f);
+        mirror.Forces("ID1003", "ID2003", 50f, 18f);
+        mirror.Forces("ID1102", "ID2102", 70f, 16f);
+        map.PlayerObjective(ObjectiveRows[0], EntityCampType.Player1);
+        map.PlayerObjective(ObjectiveRows[1], EntityCampType.Player2);
         return map;
     }
 
@@ -65,6 +78,13 @@ public static class OnlineMaps
         public void ResourcePoint(float x, float z, int kind) => Both(x, z, (px, pz) => map.ResourcePoint(px, pz, kind));
 
         public void Crate(float x, float z, float value) => Both(x, z, (px, pz) => map.Crate(px, pz, value));
+
+        /// <summary>A unit of camp 1 facing north and its counterpart of camp 2 facing south.</summary>
+        public void Forces(string southId, string northId, float x, float z)
+        {
+            map.PlayerUnit(southId, x, z, EntityCampType.Player1);
+            map.PlayerUnit(northId, size - x, size - z, EntityCampType.Player2, 180f);
+        }
 
         public void Woods(float x0, float z0, float x1, float z1, int count, int seed)
         {

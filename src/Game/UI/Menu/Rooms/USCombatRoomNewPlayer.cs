@@ -15,6 +15,9 @@ public sealed class USCombatRoomNewPlayer : Component
     public const string TeamCaption = "队伍";
     public const int Camps = 8;
 
+    /// <summary>The camps a player can choose: the online map has starting forces and reinforcements for two.</summary>
+    public const int MapCamps = 2;
+
     public static readonly string[] RankTitles = ["新兵", "士官", "尉官", "校官", "将军", "元帅", "传奇元帅"];
 
     private static readonly Color Green = new(0f, 1f, 0f);
@@ -70,7 +73,7 @@ public sealed class USCombatRoomNewPlayer : Component
 
     protected override void Awake()
     {
-        var camps = Enumerable.Range(1, Camps).Select(n => UITexts.Get("RoomCampCaption", CampCaption) + NumberText.Integer(n));
+        var camps = Enumerable.Range(1, MapCamps).Select(n => UITexts.Get("RoomCampCaption", CampCaption) + NumberText.Integer(n));
         var teams = Enumerable.Range(0, Camps).Select(n => UITexts.Get("RoomTeamCaption", TeamCaption) + TeamLetter(n));
         Fill(userStateDrop[0], camps, OnSetCamp);
         Fill(userStateDrop[1], teams, OnSetTeam);
