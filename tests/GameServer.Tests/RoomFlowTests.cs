@@ -152,6 +152,27 @@ public class RoomFlowTests
         Assert.Equal($"{guest.Uid},Guest,0,1,1,1", (await guest.ExpectAsync(NetProtBRoomType.InfoPlayer)).ProtD);
     }
 
+    [Fact]
+    public async Task A_player_back_from_a_battle_asks_for_the_room_and_gets_its_settings_and_rows_with_ready_reset()
+    {
+        await using var server = await TestServer.StartAsync();
+        await using var host = await server.LoggedInClientAsync("Host");
+        await using var guest = await server.LoggedInClientAsync("Guest");
+        await GatherAsync(host, guest);
+        await host.SendAsync(NetProtBRoomType.Info, protD: "2,0,1");
+        await guest.ExpectAsync(NetProtBRoomType.Info);
+        await StartBattleAsync(host, guest);
+        await host.SendAsync(NetProtBRoomType.GameEnd);
+        await guest.ExpectAsync(NetProtBRoomType.GameEnd);
+
+        await guest.SendAsync(NetProtBRoomType.InfoPlayer);
+        var settings = await guest.ExpectAsync(NetProtBRoomType.Info);
+        var rows = await guest.ExpectAsync(NetProtBRoomType.InfoPlayer);
+
+        Assert.Equal("2,0,1", settings.ProtD);
+        Assert.Equal($"{host.Uid},Host,0,1,0,0;{guest.Uid},Guest,0,0,1,1", rows.ProtD);
+    }
+
     [Theory]
     [InlineData(424242, ServerTexts.RoomMissing)]
     public async Task Joining_a_missing_room_is_refused(int number, string reason)

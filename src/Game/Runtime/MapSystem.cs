@@ -115,9 +115,10 @@ public sealed class MapSystem : Singleton<MapSystem>
     public void RefreshProgress()
     {
         var shown = Math.Clamp(ProgressValue / ShownProgressScale, 0f, 1f);
+        // Online the bar shows this client's own load beside the players' percents.
+        USLoadCombatControl.Instance?.RefreshProgress(shown);
         if (SceneType != LoadSceneType.PVP)
         {
-            USLoadCombatControl.Instance?.RefreshProgress(shown);
             return;
         }
 

@@ -59,6 +59,8 @@ public interface IRoomGrain : IGrainWithIntegerKey
 
     Task SendChatHistory(MemberCard member);
 
+    Task SendRoomState(MemberCard member);
+
     Task<string?> Start(MemberCard member);
 
     Task Progress(MemberCard member, int percent);

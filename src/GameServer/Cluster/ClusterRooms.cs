@@ -107,6 +107,9 @@ public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, Serv
         return true;
     }
 
+    public Task SendRoomState(ClientSession session) =>
+        RoomOf(session) is { } number ? GrainCalls.Run(session, () => Grain(number).SendRoomState(gateway.Card(session))) : Task.CompletedTask;
+
     public Task SendChatHistory(ClientSession session) =>
         RoomOf(session) is { } number ? GrainCalls.Run(session, () => Grain(number).SendChatHistory(gateway.Card(session))) : Task.CompletedTask;
 

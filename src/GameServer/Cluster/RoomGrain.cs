@@ -109,6 +109,8 @@ public sealed class RoomGrain(
 
     public Task PostChat(MemberCard member, string line) => Act(member, save: true, (current, _) => current.PostChat(line));
 
+    public Task SendRoomState(MemberCard member) => Act(member, save: false, (current, self) => current.SendRoomState(self));
+
     public Task SendChatHistory(MemberCard member) => Act(member, save: false, (current, self) => current.SendChatHistory(self));
 
     public Task<string?> Start(MemberCard member) => Ask(member, (current, self) => current.Start(self));

@@ -93,6 +93,7 @@ public sealed class FrameDispatcher(
         NetProtBRoomType.Chat => chat.PostRoom(session, frame.ProtD),
         NetProtBRoomType.List => rooms.SendList(session),
         NetProtBRoomType.Info => rooms.ChangeSettings(session, frame.ProtD),
+        NetProtBRoomType.InfoPlayer => rooms.SendRoomState(session),
         NetProtBRoomType.Join => rooms.Join(session, frame.ProtC),
         NetProtBRoomType.Quit => rooms.Leave(session),
         NetProtBRoomType.RandJoin => rooms.JoinAny(session),

@@ -27,6 +27,9 @@ public interface IRooms
     Task<bool> PostChat(ClientSession session, string line);
 
     Task SendChatHistory(ClientSession session);
+
+    /// <summary>The sender's room settings and player rows, to the sender only; nothing when it is in no room.</summary>
+    Task SendRoomState(ClientSession session);
 }
 
 /// <summary>From ready flags to the end of a battle: start, loading progress, and the relay of keyframes and orders.</summary>

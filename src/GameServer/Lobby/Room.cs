@@ -213,6 +213,13 @@ public sealed class Room(int number, string name)
         SendToAll(NetProtBRoomType.Chat, 0, line);
     }
 
+    /// <summary>A player whose room form opens again (after a battle) asks for the settings and player rows it shows.</summary>
+    public void SendRoomState(IRoomMember member)
+    {
+        member.Send(FrameCodec.Encode((int)NetProtAType.Room, (int)NetProtBRoomType.Info, 0, Settings));
+        member.Send(FrameCodec.Encode((int)NetProtAType.Room, (int)NetProtBRoomType.InfoPlayer, 0, PlayerRows()));
+    }
+
     public void SendChatHistory(IRoomMember member)
     {
         foreach (var line in Chat.Lines)

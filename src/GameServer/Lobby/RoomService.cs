@@ -108,6 +108,13 @@ public sealed class RoomService(RoomRegistry registry, ServerSettings settings) 
         }
     }
 
+    public Task SendRoomState(ClientSession session)
+    {
+        lock (registry.Gate)
+            registry.RoomOf(session)?.SendRoomState(session);
+        return Task.CompletedTask;
+    }
+
     public Task SendChatHistory(ClientSession session)
     {
         lock (registry.Gate)
