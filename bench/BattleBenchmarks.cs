@@ -63,7 +63,7 @@ public class BattleBenchmarks
     public void EndBattle() => GameControl.EndGame();
 
     // The benchmark runs from a generated project below bench/bin; the content folder is at the repository root.
-    private static string ContentFolder()
+    internal static string ContentFolder()
     {
         for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {

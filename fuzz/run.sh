@@ -10,7 +10,7 @@ export PATH="$PATH:$HOME/.dotnet/tools"
 
 rm -rf "$build"
 dotnet publish fuzz/Frontline.Fuzz -c Release -o "$build" -v quiet -nologo >/dev/null
-for assembly in Protocol Engine Game GameServer; do
+for assembly in Protocol Tables Engine Game GameServer; do
     sharpfuzz "$build/$assembly.dll" >/dev/null
 done
 

@@ -10,6 +10,7 @@ namespace Desktop;
 /// <summary>
 /// Plays a battle without a window: the real systems load the scene through the loading screen, the
 /// random source is seeded, scripted command lines run at their steps, and one JSON line ends the output.
+/// A line of the commands file that failed makes the run fail after its summary.
 /// </summary>
 internal sealed class BattleCli(CommandLineOptions options)
 {
@@ -21,6 +22,7 @@ internal sealed class BattleCli(CommandLineOptions options)
 
     private readonly BattleScript recording = new();
     private BattleSummary? endSummary;
+    private int failedCommands;
 
     public int Run()
     {
@@ -29,6 +31,12 @@ internal sealed class BattleCli(CommandLineOptions options)
             var (target, seed, steps, script) = Plan();
             var summary = Play(target, seed, steps, script);
             Console.WriteLine(summary.ToJson());
+            if (failedCommands > 0)
+            {
+                Console.Error.WriteLine($"Frontline1939: {failedCommands.ToString(CultureInfo.InvariantCulture)} command line(s) of the script failed; see the log above");
+                return GameLauncher.Failure;
+            }
+
             return GameLauncher.Success;
         }
         catch (BattleScriptException error)
@@ -74,7 +82,11 @@ internal sealed class BattleCli(CommandLineOptions options)
             {
                 foreach (var command in script.Commands.Where(c => c.Step == step))
                 {
-                    command.Run();
+                    if (command.Run())
+                    {
+                        failedCommands++;
+                    }
+
                     recording.Commands.Add(command);
                 }
 

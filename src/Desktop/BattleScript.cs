@@ -9,14 +9,18 @@ public sealed class BattleScriptException(string message) : Exception(message);
 /// <summary>One command line and the battle step before which it runs.</summary>
 public sealed record BattleCommand(int Step, string Line)
 {
-    /// <summary>A line led by a number is a battle line; any other is typed into the console.</summary>
-    public void Run()
+    /// <summary>
+    /// A line led by a number is a battle line; any other is typed into the console. True when the line's
+    /// command failed (a failed battle line is also logged with its step).
+    /// </summary>
+    public bool Run()
     {
         var first = Line.Split(' ')[0];
         var isBattleLine = int.TryParse(first, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _);
         try
         {
             DevSystem.Order(Line, isBattleLine);
+            return DevSystem.Require().Interpreter.LastLineFailed;
         }
         catch (CommandRejectedException rejected)
         {

@@ -9,8 +9,8 @@ namespace Desktop;
 
 /// <summary>
 /// What a battle run prints last: the live units, the camps, the objectives, the verdict, the clock,
-/// the hash of the whole battle state (equal hashes mean identical battles; online the one the clients compare,
-/// without the command points, since each player holds its own team's), the scene shown at the end and,
+/// the battle lines that failed, the hash of the whole battle state (equal hashes mean identical battles; online the one
+/// the clients compare, without the command points, since each player holds its own team's), the scene shown at the end and,
 /// in a tutorial course, the step it has reached (−1 once it has ended).
 /// </summary>
 public sealed record BattleSummary(
@@ -18,6 +18,7 @@ public sealed record BattleSummary(
     int Steps,
     int BattleStep,
     bool Ended,
+    int FailedLines,
     string Verdict,
     float CommandPoints,
     IReadOnlyList<BattleSummary.UnitState> Units,
@@ -52,7 +53,7 @@ public sealed record BattleSummary(
             cec.ID, (int)cec.CampType, cec.victoryType.ToString(), StateOf(cec))).ToList();
         var points = ServerCombatSystem.Instance is null ? 0f : ServerCombatSystem.CombatData.CommandValueNow;
         return new BattleSummary(
-            BattleHash.Text(GameControl.IscGameNet ? BattleHash.ComputeShared([]) : BattleHash.Compute()), steps, GameControl.GameVSIndex, ended, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
+            BattleHash.Text(GameControl.IscGameNet ? BattleHash.ComputeShared([]) : BattleHash.Compute()), steps, GameControl.GameVSIndex, ended, GameControl.FailedBattleLines, (control?.Verdict ?? CombatEntityControl.CombatStateType.Null).ToString(),
             points, units, camps, objectives, SceneManager.ActiveScene.Path, CourseStepNow());
     }
 

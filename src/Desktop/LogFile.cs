@@ -24,7 +24,7 @@ internal sealed class LogFile : IDisposable
     {
         if (!System.IO.Path.IsPathRooted(PathData.PersistentDataFolder))
         {
-            Log.Info("log: no user data folder, logging to standard output only");
+            Log.Warning("log: no user data folder, logging to standard output only");
             return null;
         }
 
@@ -37,12 +37,12 @@ internal sealed class LogFile : IDisposable
         }
         catch (IOException exception)
         {
-            Log.Info($"log: cannot write to {folder}: {exception.Message}");
+            Log.Warning($"log: cannot write to {folder}: {exception.Message}");
             return null;
         }
         catch (UnauthorizedAccessException exception)
         {
-            Log.Info($"log: cannot write to {folder}: {exception.Message}");
+            Log.Warning($"log: cannot write to {folder}: {exception.Message}");
             return null;
         }
     }
@@ -56,11 +56,11 @@ internal sealed class LogFile : IDisposable
         }
     }
 
-    private void Write(string line)
+    private void Write(LogLevel level, string line)
     {
         lock (gate)
         {
-            writer.WriteLine(line);
+            writer.WriteLine(Log.Format(level, line));
         }
     }
 }

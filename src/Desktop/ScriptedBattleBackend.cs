@@ -53,7 +53,7 @@ internal sealed class ScriptedBattleBackend(IHostBackend window, BattleScript sc
             }
             else
             {
-                command.Run();
+                _ = command.Run();
             }
         }
         catch (BattleScriptException refused)

@@ -18,7 +18,14 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     {
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
-        Log.Info(IsReady ? "audio: device ready" : "audio: no sound device, sounds stay silent");
+        if (IsReady)
+        {
+            Log.Info("audio: device ready");
+        }
+        else
+        {
+            Log.Warning("audio: no sound device, sounds stay silent");
+        }
     }
 
     public bool IsReady { get; }

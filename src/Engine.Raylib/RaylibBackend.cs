@@ -204,7 +204,14 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
             Raylib.UnloadImage(image);
         }
 
-        Log.Info(written ? $"screenshot written to {path}" : $"screenshot could not be written to {path}");
+        if (written)
+        {
+            Log.Info($"screenshot written to {path}");
+        }
+        else
+        {
+            Log.Error($"screenshot could not be written to {path}");
+        }
         ScreenshotWritten?.Invoke(path, written);
     }
 
@@ -218,7 +225,7 @@ public sealed class RaylibBackend : IHostBackend, IDisposable
         var image = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(image))
         {
-            Log.Error($"the window icon could not be read: {path}");
+            Log.Warning($"the window icon could not be read: {path}");
             return;
         }
 

@@ -26,6 +26,7 @@ public sealed class BattleCliTests : IDisposable
         Assert.Equal(units.Count(u => u.GetProperty("camp").GetInt32() == 1), firstCamp.GetProperty("count").GetInt32());
         Assert.Equal(2, summary.GetProperty("objectives").GetArrayLength());
         Assert.True(summary.TryGetProperty("commandPoints", out _));
+        Assert.Equal(0, summary.GetProperty("failedLines").GetInt32());
     }
 
     [Fact]
@@ -72,6 +73,22 @@ public sealed class BattleCliTests : IDisposable
 
         Assert.NotEqual(0, result.ExitCode);
         Assert.Contains(message, result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("0\t5 999 18_0_16\n", 1, "warning: battle line \"5 999 18_0_16\" failed at step [0-9]+: no live unit '999'")]
+    [InlineData("2\t5 1 north\n", 1, "warning: battle line \"5 1 north\" failed at step [0-9]+: point 'north' is not a vector x_y_z")]
+    [InlineData("0\tmove 999 18_0_16\n", 0, "1 command line\\(s\\) of the script failed")]
+    public void AFailedScriptLineEndsTheRunWithAnErrorAfterItsSummary(string text, int failedLines, string logged)
+    {
+        var data = new Dictionary<string, string> { ["XDG_DATA_HOME"] = Path.Combine(folder, "data") };
+        var result = AppProcess.Run(needsDisplay: false, data, "--headless", "--level", TestLevel, "--steps", "10", "--commands", Write("failing.txt", text));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Matches(logged, result.Output);
+        var summary = JsonDocument.Parse(LastJson(result.Output)).RootElement;
+        Assert.Equal(failedLines, summary.GetProperty("failedLines").GetInt32());
+        Assert.Equal(10, summary.GetProperty("steps").GetInt32());
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);

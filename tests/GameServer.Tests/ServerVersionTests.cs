@@ -34,3 +34,17 @@ public sealed class ServerVersionTests
         return (process.ExitCode, output.Result.Trim());
     }
 }
+
+public sealed class ServerAssemblyTests
+{
+    [Fact]
+    public void TheServerReadsTheSharedTablesAndNeverLoadsTheClient()
+    {
+        var references = typeof(ServerSettings).Assembly.GetReferencedAssemblies().Select(name => name.Name).ToList();
+
+        Assert.Contains("Tables", references);
+        Assert.Contains("Protocol", references);
+        Assert.DoesNotContain("Game", references);
+        Assert.DoesNotContain("Engine", references);
+    }
+}

@@ -61,8 +61,7 @@ public sealed class StarterCardTests
     [Fact]
     public void ANewAccountsCardsAreUnitsThatCanSpendTheWholeStartingBudget()
     {
-        var tables = new Game.Main.EntityTables();
-        Game.Main.ShippedTables.Load(tables);
+        var tables = Game.Main.EntityTables.LoadShipped();
         var budget = (new PlayerData { Uid = "1", Name = "new" }.Level * 2) + 30;
 
         var fullStacks = new ServerSettings().StarterUnitCards.Sum(id =>

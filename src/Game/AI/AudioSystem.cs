@@ -67,7 +67,7 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         Count = 0;
         if (GetAudio(path) is not { } clip)
         {
-            Log.Info($"no sound clip at \"{path}\"");
+            Log.Warning($"no sound clip at \"{path}\"");
             return;
         }
 

@@ -47,7 +47,7 @@ public static class WayFindFile
 
         if (repeats > 0)
         {
-            Log.Info($"{fileName}: {repeats} repeated grid points ignored, the first on line {firstRepeatLine}");
+            Log.Warning($"{fileName}: {repeats} repeated grid points ignored, the first on line {firstRepeatLine}");
         }
 
         return points;

@@ -69,7 +69,7 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
         var points = WayFindFile.Parse(str, fileName);
         if (points.Count == 0)
         {
-            Log.Info($"{fileName} has no grid points: units cannot find ways on this map");
+            Log.Warning($"{fileName} has no grid points: units cannot find ways on this map");
         }
 
         while (nowList.Count > 0)

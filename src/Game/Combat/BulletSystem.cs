@@ -52,7 +52,7 @@ public sealed class BulletSystem : Singleton<BulletSystem>
         var path = PathData._FX.GetPath(type, id);
         if (GetObj(path) is not { } obj)
         {
-            Log.Info($"no effect template at \"{path}\"");
+            Log.Warning($"no effect template at \"{path}\"");
             return null;
         }
 

@@ -156,7 +156,7 @@ public partial class EntityBase
         dieObj = EntitySystem.GetDie(IDDieMod, Type);
         if (dieObj is null)
         {
-            Log.Info($"no wreck template at \"{PathData._Unit.GetDiePath(IDDieMod, Type)}\" for unit {UID}");
+            Log.Warning($"no wreck template at \"{PathData._Unit.GetDiePath(IDDieMod, Type)}\" for unit {UID}");
         }
         else
         {

@@ -61,7 +61,7 @@ public sealed class MapEditControl
 
         if (MeshNow is null)
         {
-            Log.Error(NoMeshMessage);
+            Log.Warning(NoMeshMessage);
             return;
         }
 
@@ -80,7 +80,7 @@ public sealed class MapEditControl
     {
         if (triangles.Count < 3)
         {
-            Log.Error("no triangle to undo");
+            Log.Warning("no triangle to undo");
             return;
         }
 
@@ -98,7 +98,7 @@ public sealed class MapEditControl
         WayFindingMeshList = [];
         if (MeshNow is null)
         {
-            Log.Error(NoMeshMessage);
+            Log.Warning(NoMeshMessage);
             return;
         }
 
@@ -119,7 +119,7 @@ public sealed class MapEditControl
     {
         if (MeshNow is null)
         {
-            Log.Error(NoMeshMessage);
+            Log.Warning(NoMeshMessage);
             return;
         }
 

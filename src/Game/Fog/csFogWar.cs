@@ -268,7 +268,7 @@ public sealed partial class csFogWar : Component
             }
             catch (LevelDataFormatException error)
             {
-                Log.Error($"{error.Message}; the level is scanned instead");
+                Log.Warning($"{error.Message}; the level is scanned instead");
             }
         }
 

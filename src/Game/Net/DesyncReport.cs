@@ -8,10 +8,10 @@ namespace Game.Server;
 
 /// <summary>
 /// The text a client writes when the server reports that the room's clients drifted apart: the keyframe, every
-/// client's hash, the first unit that differs, the orders since the last keyframe that agreed and the state of
-/// every unit on this client now.
+/// client's hash, the first unit that differs, the battle lines refused and failed, the orders since the last
+/// keyframe that agreed and the state of every unit on this client now.
 /// </summary>
-public sealed class DesyncReport(DesyncMismatch mismatch, DesyncUnit unit, IReadOnlyList<(int Step, string Line)> orders, int forgottenOrders, int refusedLines)
+public sealed class DesyncReport(DesyncMismatch mismatch, DesyncUnit unit, IReadOnlyList<(int Step, string Line)> orders, int forgottenOrders, int refusedLines, int failedLines)
 {
     /// <summary>Writes the report into a new file of <paramref name="folder"/>; its path, or null (logged) when it cannot be written.</summary>
     public string? Write(string folder)
@@ -68,8 +68,7 @@ public sealed class DesyncReport(DesyncMismatch mismatch, DesyncUnit unit, IRead
 
         Line(text, string.Empty);
         Line(text, $"Battle lines refused this battle: {refusedLines}");
-
-        // The count of battle lines whose command failed on this client belongs here once it is kept.
+        Line(text, $"Battle lines that failed on this client this battle (each is in the log with its step): {failedLines}");
         Line(text, string.Empty);
         Line(text, $"Orders run since step {mismatch.LastAgreedStep} (step, line){(forgottenOrders > 0 ? $"; {forgottenOrders} older orders not kept" : string.Empty)}:");
         foreach (var (step, line) in orders)

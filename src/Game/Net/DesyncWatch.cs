@@ -153,7 +153,7 @@ public static class DesyncWatch
 
             var unit = DesyncUnit.Parse(model.ProtD);
             var report = new DesyncReport(mismatch, unit, orders.Where(o => o.Step > mismatch.LastAgreedStep).ToList(), forgottenOrders,
-                GameControl.RefusedNetOrders - refusedAtStart);
+                GameControl.RefusedNetOrders - refusedAtStart, GameControl.FailedBattleLines);
             ReportPath = report.Write(Path.Combine(PathData.PersistentDataFolder, ReportFolder));
             return true;
         }

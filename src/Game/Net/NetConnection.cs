@@ -65,7 +65,7 @@ public sealed class NetConnection : IDisposable
         }
         catch (Exception error) when (error is SocketException or TimeoutException or AggregateException or ArgumentException or FormatException)
         {
-            Engine.Log.Info("连接失败：" + error.Message);
+            Engine.Log.Warning("连接失败：" + error.Message);
             CloseSocket();
             closed = true;
             return false;
@@ -162,7 +162,7 @@ public sealed class NetConnection : IDisposable
         {
             if (!closed)
             {
-                Engine.Log.Info("接收失败：" + error.Message);
+                Engine.Log.Warning("接收失败：" + error.Message);
             }
         }
     }
@@ -174,7 +174,7 @@ public sealed class NetConnection : IDisposable
             var frame = FrameCodec.ReadOrSkip(listenReader, FrameCodec.DefaultMaxTextBytes, out var skipped);
             if (frame is null)
             {
-                Engine.Log.Error($"接收失败：数据帧过大（{skipped} 字节），已丢弃");
+                Engine.Log.Warning($"接收失败：数据帧过大（{skipped} 字节），已丢弃");
                 Interlocked.Exchange(ref skippedFrameBytes, skipped);
                 continue;
             }
@@ -200,7 +200,7 @@ public sealed class NetConnection : IDisposable
         }
         catch (Exception error) when (error is IOException or SocketException or ObjectDisposedException)
         {
-            Engine.Log.Info(error.Message);
+            Engine.Log.Warning(error.Message);
         }
         finally
         {

@@ -285,6 +285,6 @@ public sealed class NetUser : Singleton<NetUser>
         NetTips.Show(broken ? BrokenText : OfflineText, broken ? BrokenHead : OfflineHead);
         var holdsPassword = a == (int)NetProtAType.Account
             && b is (int)NetProtBAccountType.Sign or (int)NetProtBAccountType.Login;
-        Log.Info("失败信息：" + NumberText.Integer(c) + (holdsPassword ? string.Empty : d) + "___" + error.Message);
+        Log.Warning("失败信息：" + NumberText.Integer(c) + (holdsPassword ? string.Empty : d) + "___" + error.Message);
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class ServerSystem
         }
         catch (Exception error) when (error is FormatException or InvalidOperationException or KeyNotFoundException)
         {
-            Log.Error($"丢弃帧 {model.ProtA},{model.ProtB},{model.ProtC}: {error.Message}");
+            Log.Warning($"丢弃帧 {model.ProtA},{model.ProtB},{model.ProtC}: {error.Message}");
         }
     }
 

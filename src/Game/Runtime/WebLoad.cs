@@ -49,7 +49,7 @@ public static class WebLoad
         World.CurrentOrNull is { } world ? CompletedHandlers.Of(world) : WorldlessHandlers;
 
     /// <summary>Reads a whole file as UTF-8; a leading byte-order mark is dropped.</summary>
-    public static string Load(string path) => File.ReadAllText(path, Encoding.UTF8);
+    public static string Load(string path) => TextFile.Read(path);
 
     public static void CreatePath(string path) => Directory.CreateDirectory(path);
 

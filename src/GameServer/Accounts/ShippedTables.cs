@@ -62,7 +62,7 @@ public static class ShippedTables
     }
 
     /// <summary>Reads a shipped table through the game's path scheme.</summary>
-    public static string ReadContent(string name) => WebLoad.Load(PathData.GetStPath(name));
+    public static string ReadContent(string name) => TextFile.Read(PathData.GetStPath(name));
 
     // An amount too large for its type is a broken row like any other, not a crash of the loader.
     private static int ParseInt(DataPacket row, string text) =>

@@ -15,6 +15,9 @@ internal sealed class FakeCommandTarget : ICommandTarget
 
     public Vector3 ScreenCentre { get; set; } = new(4f, 5f, 6f);
 
+    /// <summary>A unit whose move orders fail with a fault, as a broken system would.</summary>
+    public string? FaultyUnit { get; set; }
+
     public EntityBase AddUnit(string uid, EntityCampType camp = EntityCampType.Player1)
     {
         var unit = new EntityBase { UID = uid, IsControl = true };
@@ -37,7 +40,15 @@ internal sealed class FakeCommandTarget : ICommandTarget
     public EntityBase? GetUnit(string uid, EntityCampType camp) =>
         Units.TryGetValue(uid, out var entry) && entry.Camp == camp ? entry.Unit : null;
 
-    public void OrderUnitMove(EntityBase unit, Vector3 point) => Calls.Add($"move {unit.UID} {CommandText.Point(point)}");
+    public void OrderUnitMove(EntityBase unit, Vector3 point)
+    {
+        if (unit.UID == FaultyUnit)
+        {
+            throw new InvalidOperationException("the way finder broke");
+        }
+
+        Calls.Add($"move {unit.UID} {CommandText.Point(point)}");
+    }
 
     public void OrderUnitMoveLine(EntityBase unit, Vector3 point) => Calls.Add($"moveline {unit.UID} {CommandText.Point(point)}");
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Combat;
+using Game.Dev;
 using Game.Main;
 using Game.Protocol;
 using Game.Server;
@@ -48,6 +49,7 @@ public sealed class DesyncWatchTests : IDisposable
     {
         var unit = CombatScope.Create("ID001", new Vector3(1f, 0f, 1f));
         RunKeyframes(DesyncWatch.KeptKeyframes + 2);
+        DevSystem.Order("5 nobody 1_0_1");
         sent.Clear();
 
         Receive(NetProtBRoomType.Desync, 2, "1;h1,Host,aaaaaaaaaaaaaaaa;g1,Guest,bbbbbbbbbbbbbbbb");
@@ -68,6 +70,7 @@ public sealed class DesyncWatchTests : IDisposable
         Assert.Contains("  Guest (g1): bbbbbbbbbbbbbbbb", report, StringComparison.Ordinal);
         Assert.Contains($"First differing unit: {unit.UID}\n  Host: aaaaaaaaaaaaaaaa\n  Guest: no such unit", report, StringComparison.Ordinal);
         Assert.Contains($"\n  {unit.UID} ID001 1 ", report, StringComparison.Ordinal);
+        Assert.Contains("Battle lines that failed on this client this battle (each is in the log with its step): 1\n", report, StringComparison.Ordinal);
     }
 
     private void RunKeyframes(int count)

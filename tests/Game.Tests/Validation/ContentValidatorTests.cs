@@ -25,6 +25,7 @@ public class ContentValidatorTests
     [InlineData(TableFiles.UnitData, "ID,ID1102;", "ID,ID1103;", 2, "ID1102", "ID", "differs")]
     [InlineData(TableFiles.WeaponData, "TypeB,PL;Atts,40 12 4 2", "TypeB,PL;Atts,40 12 4", 2, "W0002", "Atts", "needs 4 numbers")]
     [InlineData(TableFiles.WeaponData, "TypeAmm,DWD", "TypeAmm,DXD", 2, "W0002", "TypeAmm", "not one of")]
+    [InlineData(TableFiles.WeaponData, "TypeAmm,DDD;AmmNumber,5;AmmInt,1.2;AmmTime,3;AmmSPE,120", "TypeAmm,DDD;AmmNumber,5;AmmInt,1.2;AmmTime,3;AmmSPE,0", 1, "W0001", "AmmSPE", "not a number above 0")]
     [InlineData(TableFiles.CombatSkillData, "Other2,2 1", "Other2,2", 1, "ID201", "Other2", "one per item of Other1")]
     [InlineData(TableFiles.CombatSkillData, "Other1,ID1001 ID1102", "Other1,ID1001 ID1999", 1, "ID201", "Other1", "'ID1999'")]
     [InlineData(TableFiles.CombatSkillData, "AttR,0_0_0", "AttR,0_0", 1, "ID201", "AttR", "not a vector")]

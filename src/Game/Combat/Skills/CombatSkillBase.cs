@@ -14,7 +14,7 @@ public abstract class CombatSkillBase : Component
     public string ID { get; private set; } = string.Empty;
 
     /// <summary>The skill's table row; none before <see cref="Init"/>.</summary>
-    public DataPacket? data { get; private set; }
+    public SkillRow? data { get; private set; }
 
     /// <summary>Raised when the object becomes active.</summary>
     public UIEvent EventBefor { get; } = new();
@@ -31,14 +31,14 @@ public abstract class CombatSkillBase : Component
     /// <summary>Seconds from the start to the return.</summary>
     public abstract float time { get; }
 
-    protected DataPacket Row => data ?? throw new InvalidOperationException($"skill \"{GameObject.Path}\" was started before Init");
+    protected SkillRow Row => data ?? throw new InvalidOperationException($"skill \"{GameObject.Path}\" was started before Init");
 
     protected Vector3 StartPoint => (startTF ?? Transform).Position;
 
     public virtual void Init(string id)
     {
         ID = id;
-        data = EntitySystem.Tables.GetUnitDataSkill(id);
+        data = EntitySystem.Tables.GetSkillRow(id);
     }
 
     public virtual void OrderStart(string id)

@@ -23,9 +23,9 @@ public sealed class CombatSkillLine : CombatSkillBase
     public override void Init(string id)
     {
         base.Init(id);
-        AttackValue = Row.GetDataF(CombatSkillType.Att);
-        maxDistance = Row.GetDataF(CombatSkillType.AttDist);
-        halfExtents = Mathc.ToVector3(Row.GetData(CombatSkillType.AttR));
+        AttackValue = Row.Att;
+        maxDistance = Row.AttDist;
+        halfExtents = Row.AttR;
     }
 
     public override void OrderAttack()
@@ -33,7 +33,7 @@ public sealed class CombatSkillLine : CombatSkillBase
         var end = endTF ?? throw new InvalidOperationException($"line skill \"{GameObject.Path}\" has no end anchor (endTF)");
         var direction = end.Position - StartPoint;
         direction = direction.LengthSquared() > 1e-8f ? Vector3.Normalize(direction) : Transform.Forward;
-        var attack = Row.GetDataF(CombatSkillType.Att);
+        var attack = Row.Att;
         var found = Physics.BoxCastNonAlloc(StartPoint, halfExtents, direction, hits, Quaternion.Identity, maxDistance, 1 << (int)LayerEnum.Entity);
         for (var i = 0; i < found; i++)
         {

@@ -25,11 +25,11 @@ public sealed class CombatSkillPoint : CombatSkillBase
     public override void Init(string id)
     {
         base.Init(id);
-        AttackNumber = Row.GetDataInt(CombatSkillType.AttNum);
-        AttackValue = Row.GetDataF(CombatSkillType.Att);
-        maxDistance = Row.GetDataF(CombatSkillType.AttDist);
-        AttackRange = Row.GetDataF(CombatSkillType.AttRc);
-        AttackIntervalue = Row.GetDataF(CombatSkillType.AttInt);
+        AttackNumber = Row.AttNum;
+        AttackValue = Row.Att;
+        maxDistance = Row.AttDist;
+        AttackRange = Row.AttRc;
+        AttackIntervalue = Row.AttInt;
     }
 
     public override void OrderAttack() => Repeat(AttackNumber, AttackIntervalue, _ => Strike());

@@ -30,27 +30,27 @@ public sealed class CombatSkillUnit : CombatSkillBase
 
     public float AttackIntervalue { get; private set; }
 
-    public string[] UnitIDs { get; private set; } = [];
+    public IReadOnlyList<string> UnitIDs { get; private set; } = [];
 
-    public string[] UnitNums { get; private set; } = [];
+    public IReadOnlyList<string> UnitNums { get; private set; } = [];
 
     public override float time => 3f;
 
     public override void Init(string id)
     {
         base.Init(id);
-        AttackNumber = Row.GetDataInt(CombatSkillType.AttNum);
-        maxDistance = Row.GetDataF(CombatSkillType.AttDist);
-        AttackIntervalue = Row.GetDataF(CombatSkillType.AttInt);
-        UnitIDs = SplitAtBlanks(Row.GetData(CombatSkillType.Other1));
-        UnitNums = SplitAtBlanks(Row.GetData(CombatSkillType.Other2));
+        AttackNumber = Row.AttNum;
+        maxDistance = Row.AttDist;
+        AttackIntervalue = Row.AttInt;
+        UnitIDs = Row.Other1;
+        UnitNums = Row.Other2;
         calls.Clear();
-        if (UnitIDs.Length != UnitNums.Length)
+        if (UnitIDs.Count != UnitNums.Count)
         {
-            throw new InvalidOperationException($"skill \"{id}\" names {UnitIDs.Length} units (Other1) but {UnitNums.Length} counts (Other2)");
+            throw new InvalidOperationException($"skill \"{id}\" names {UnitIDs.Count} units (Other1) but {UnitNums.Count} counts (Other2)");
         }
 
-        for (var i = 0; i < UnitIDs.Length; i++)
+        for (var i = 0; i < UnitIDs.Count; i++)
         {
             if (!NumberText.TryParseInt(UnitNums[i], out var count) || count < 0)
             {
@@ -62,8 +62,6 @@ public sealed class CombatSkillUnit : CombatSkillBase
     }
 
     public override void OrderAttack() => Repeat(calls.Count, AttackIntervalue, index => Call(calls[index]));
-
-    private static string[] SplitAtBlanks(string text) => text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
     private void Call(string unitId)
     {

@@ -74,7 +74,7 @@ public sealed class ControlTree : Component
         var pool = PoolSystem.Require();
         if (pool.GetObj(EffectPath) is not { } effect)
         {
-            Log.Info($"no effect template at \"{EffectPath}\"");
+            Log.Warning($"no effect template at \"{EffectPath}\"");
             return;
         }
 

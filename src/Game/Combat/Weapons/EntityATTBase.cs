@@ -16,10 +16,10 @@ public partial class EntityATTBase : Component
     public const int RayHitSlots = 10;
 
     private readonly StringBuilder lineBuilder = new();
-    private List<float> attackValues = [];
+    private IReadOnlyList<float> attackValues = [];
     private EntityAttackColliderBase? eac;
     private EntityBase? entity;
-    private DataPacket? data;
+    private WeaponRow? row;
     private string targetUID = string.Empty;
 
     /// <summary>The weapon is live.</summary>
@@ -123,7 +123,10 @@ public partial class EntityATTBase : Component
     /// <summary>Reused by every straight shot's hit test.</summary>
     public RaycastHit[] RayHits { get; } = new RaycastHit[RayHitSlots];
 
-    public DataPacket Data => data ?? throw NotStarted();
+    /// <summary>The weapon's row, shared by every weapon of its kind.</summary>
+    public WeaponRow Row => row ?? throw NotStarted();
+
+    public DataPacket Data => Row.Record;
 
     public EntityBase Entity => entity ?? throw NotStarted();
 
@@ -160,15 +163,15 @@ public partial class EntityATTBase : Component
         idIndex = index;
         entity = _entity;
         id = _id;
-        var row = EntitySystem.Tables.GetUnitDataAtt(_id);
-        data = row;
-        ReadRow(row);
+        var weaponRow = EntitySystem.Tables.GetWeaponRow(_id);
+        row = weaponRow;
+        ReadRow(weaponRow);
         ammNumberNow = ammNumber;
         ammTimer = 0f;
         Clear();
         if (eac is null)
         {
-            Log.Info($"weapon {_id} at \"{GameObject.Path}\" has no turret part (EntityAttackColliderBase) and cannot aim");
+            Log.Warning($"weapon {_id} at \"{GameObject.Path}\" has no turret part (EntityAttackColliderBase) and cannot aim");
         }
         else
         {
@@ -235,57 +238,33 @@ public partial class EntityATTBase : Component
     /// <summary>Takes the turret part among the weapon's own parts, once per pooled instance.</summary>
     protected override void Awake() => eac = GetComponentInChildren<EntityAttackColliderBase>(includeInactive: true);
 
-    private static List<float> ReadNumbers(DataPacket row, EntityATTDataType column, int count)
+    private void ReadRow(WeaponRow row)
     {
-        var pieces = row.GetDataList(column);
-        if (pieces.Length < count)
-        {
-            throw new RecordFormatException(EnumNames.Of(column), row.Name, $"needs {count} numbers separated by blanks, has {pieces.Length}");
-        }
-
-        var numbers = new List<float>(pieces.Length);
-        foreach (var piece in pieces)
-        {
-            numbers.Add(NumberText.TryParseFloat(piece, out var number)
-                ? number
-                : throw new RecordFormatException(EnumNames.Of(column), row.Name, $"'{piece}' is not a number"));
-        }
-
-        return numbers;
-    }
-
-    private void ReadRow(DataPacket row)
-    {
-        idBullet = row.GetData(EntityATTDataType.IDBullet);
-        idShoot = row.GetData(EntityATTDataType.IDShoot);
-        idHit = row.GetData(EntityATTDataType.IDHit);
-        idHitB = row.GetData(EntityATTDataType.IDHitB);
-        idShotAudio = row.GetData(EntityATTDataType.IDShotA);
-        attack = row.GetData(EntityATTDataType.Atts);
-        attackValues = ReadNumbers(row, EntityATTDataType.Atts, Enum.GetValues<EntityDFType>().Length);
-        attPres = row.GetData(EntityATTDataType.AttPres);
-        var spread = ReadNumbers(row, EntityATTDataType.AttPres, 4);
-        (attPreUp, attPreDown, attPreLeft, attPreRight) = (spread[0], spread[1], spread[2], spread[3]);
-        ammTime = row.GetDataF(EntityATTDataType.AmmTime);
-        ammInt = row.GetDataF(EntityATTDataType.AmmInt);
-        ammNumber = row.GetDataF(EntityATTDataType.AmmNumber);
-        ammSpeed = row.GetDataF(EntityATTDataType.AmmSPE);
-        typeAmm = row.GetDataEnum<EntityATTDataType, EntityATTType>(EntityATTDataType.TypeAmm);
-        typeAttB = row.GetDataEnum<EntityATTDataType, EntityATTBType>(EntityATTDataType.TypeB);
-        angleST = row.GetData(EntityATTDataType.AngleST);
-        angleSP = row.GetDataF(EntityATTDataType.AngleSP);
-        angleApple = row.GetDataF(EntityATTDataType.AngleApple);
-        snakeApple = row.GetDataF(EntityATTDataType.SnakeApple);
-        typeTarget = row.GetData(EntityATTDataType.TypeTarget);
-        attAoe = row.GetDataF(EntityATTDataType.AttHE);
-        searchRadio = row.GetDataF(EntityATTDataType.AttSearch);
-        attackRadio = row.GetDataF(EntityATTDataType.AttRadio);
-        guardRadio = row.GetDataF(EntityATTDataType.AttGuard);
-        stopRadio = row.GetDataF(EntityATTDataType.AttStop);
-        if (ammSpeed <= 0f)
-        {
-            throw new RecordFormatException(EnumNames.Of(EntityATTDataType.AmmSPE), row.Name, "a projectile speed must be above 0");
-        }
+        idBullet = row.IDBullet;
+        idShoot = row.IDShoot;
+        idHit = row.IDHit;
+        idHitB = row.IDHitB;
+        idShotAudio = row.IDShotA;
+        attack = row.Atts;
+        attackValues = row.AttackValues;
+        attPres = row.AttPres;
+        (attPreUp, attPreDown, attPreLeft, attPreRight) = (row.AttPreUp, row.AttPreDown, row.AttPreLeft, row.AttPreRight);
+        ammTime = row.AmmTime;
+        ammInt = row.AmmInt;
+        ammNumber = row.AmmNumber;
+        ammSpeed = row.AmmSPE;
+        typeAmm = row.TypeAmm;
+        typeAttB = row.TypeB;
+        angleST = row.AngleST;
+        angleSP = row.AngleSP;
+        angleApple = row.AngleApple;
+        snakeApple = row.SnakeApple;
+        typeTarget = row.TypeTarget;
+        attAoe = row.AttHE;
+        searchRadio = row.AttSearch;
+        attackRadio = row.AttRadio;
+        guardRadio = row.AttGuard;
+        stopRadio = row.AttStop;
     }
 
     private InvalidOperationException NotStarted() => new($"weapon at \"{GameObject.Path}\" was never started (Init)");

@@ -84,11 +84,8 @@ public partial class EntityAttackColliderBase : Component
         timer = 0f;
         IsAngleApple = entityATT.angleApple > 0f;
         angleSP = entityATT.angleSP;
-        var limits = entityATT.Data.GetDataList(EntityATTDataType.AngleST);
-        if (limits.Length < 4 || !TryReadLimits(limits))
-        {
-            throw new RecordFormatException(EnumNames.Of(EntityATTDataType.AngleST), entityATT.Data.Name, "needs four numbers: up, down, left, right");
-        }
+        (angleUp, angleDown, angleLeft, angleRight) = entityATT.Row.AngleLimits
+            ?? throw new RecordFormatException(EnumNames.Of(EntityATTDataType.AngleST), entityATT.Data.Name, "needs four numbers: up, down, left, right");
     }
 
     public void Recycle() => IsControl = IsWAC = false;
@@ -210,18 +207,6 @@ public partial class EntityAttackColliderBase : Component
             _ => null,
         };
         list?.Add(part);
-    }
-
-    private bool TryReadLimits(string[] limits)
-    {
-        if (!NumberText.TryParseFloat(limits[0], out var up) || !NumberText.TryParseFloat(limits[1], out var down)
-            || !NumberText.TryParseFloat(limits[2], out var left) || !NumberText.TryParseFloat(limits[3], out var right))
-        {
-            return false;
-        }
-
-        (angleUp, angleDown, angleLeft, angleRight) = (up, down, left, right);
-        return true;
     }
 
     private InvalidOperationException NotStarted() => new($"turret part \"{GameObject.Path}\" was never started (Init)");

@@ -52,6 +52,9 @@ public sealed class CommandInterpreter
     /// <summary>The tokens of the line being run.</summary>
     public IReadOnlyList<string> Tokens => tempDevStrs;
 
+    /// <summary>The handler of the last line run by <see cref="Order"/> failed (its guard caught the error).</summary>
+    public bool LastLineFailed { get; private set; }
+
     /// <summary>Log lines are written only while the console logs.</summary>
     public static bool IsLogging => DevSystem.IscAddLog;
 
@@ -64,6 +67,7 @@ public sealed class CommandInterpreter
     {
         var tokens = str.Split(' ');
         tempDevStrs = tokens;
+        LastLineFailed = false;
         var number = isInt ? ParseNumber(tokens[0]) : ParseName(tokens[0]);
         if ((uint)number >= (uint)Handlers.Length)
         {
@@ -77,7 +81,7 @@ public sealed class CommandInterpreter
         }
         else
         {
-            RunGuarded(type);
+            RunGuarded(type, str, isBattleLine: isInt);
         }
 
         return custVar;
@@ -192,7 +196,11 @@ public sealed class CommandInterpreter
             : throw new CommandRejectedException($"'{token}' is not a command");
     }
 
-    private void RunGuarded(DevType type)
+    /// <summary>
+    /// A failed battle line is logged and counted (<see cref="BattleLineFailures"/>); a typed line only tells the
+    /// console, unless the failure is a fault. Either way the console proposes the command's example line.
+    /// </summary>
+    private void RunGuarded(DevType type, string line, bool isBattleLine)
     {
         try
         {
@@ -200,6 +208,16 @@ public sealed class CommandInterpreter
         }
         catch (Exception error)
         {
+            LastLineFailed = true;
+            if (isBattleLine)
+            {
+                BattleLineFailures.Report(line, error);
+            }
+            else if (!BattleLineFailures.IsExpected(error))
+            {
+                Engine.Log.Error($"console line \"{line}\" failed: {error}");
+            }
+
             if (IsLogging)
             {
                 if (CommandExamples.Message(type) is { } message)

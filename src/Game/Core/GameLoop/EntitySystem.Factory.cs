@@ -48,6 +48,5 @@ public sealed partial class EntitySystem
 
     public static void PushUnitMovePoint(GameObject obj) => PushObj(PathData._UIC.GetPath("UnitMovePoint"), obj);
 
-    private static EntityType UnitType(string id) =>
-        Tables.GetUnitDataRefer(id).GetDataEnum<EntityDataType, EntityType>(EntityDataType.Type);
+    private static EntityType UnitType(string id) => Tables.GetUnitRow(id).Type;
 }

@@ -28,6 +28,7 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     private readonly HashSet<NetModel> guestOrders = new(ReferenceEqualityComparer.Instance);
     private readonly LockstepSchedule lockstep = new();
     private int gameVSIndex;
+    private int failedBattleLines;
 
     /// <summary>The current battle is online.</summary>
     public static bool IscGameNet
@@ -71,6 +72,9 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
 
     /// <summary>Battle lines from the network refused in this battle: never run, only logged and counted.</summary>
     public static int RefusedNetOrders => BattleContext.Current.RefusedNetOrders;
+
+    /// <summary>Battle lines of the current (or last) battle that failed when they ran; each was logged with its step.</summary>
+    public static int FailedBattleLines => Instance?.failedBattleLines ?? 0;
 
     protected override void OnCreate()
     {
@@ -141,6 +145,7 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
         DesyncWatch.Reset();
         IscGameStart = true;
         control.gameVSIndex = 0;
+        control.failedBattleLines = 0;
     }
 
     public static void EndGame()
@@ -151,6 +156,15 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
         control.lockstep.Reset();
         IscGameStart = false;
         control.gameVSIndex = 0;
+    }
+
+    /// <summary>One more battle line of this battle failed; outside a game controller there is no battle to count for.</summary>
+    public static void CountFailedBattleLine()
+    {
+        if (Instance is { } control)
+        {
+            control.failedBattleLines++;
+        }
     }
 
     /// <summary>A keyframe announcement came back: the orders received before it run after the boundary that needs it.</summary>
@@ -206,7 +220,7 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
     public static void RefuseNetOrder(NetModel model, string reason)
     {
         BattleContext.Current.RefusedNetOrders++;
-        Log.Error($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
+        Log.Warning($"refused battle frame \"{model.ProtD}\" of camp {model.ProtC}: {reason}");
     }
 
     /// <summary>Runs up to two released commands, in arrival order.</summary>
@@ -230,7 +244,8 @@ public sealed class GameControl : Singleton<GameControl>, IStepGate
             }
             catch (CommandRejectedException rejected)
             {
-                Log.Error($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB}: {rejected.Message}");
+                failedBattleLines++;
+                Log.Warning($"dropped battle frame \"{model.ProtD}\" of keyframe {model.ProtB} at step {NumberText.Integer(gameVSIndex)}: {rejected.Message}");
             }
         }
     }

@@ -22,19 +22,9 @@ public static class Mathc
         $"{RoundedText(vector.X, round)}_{RoundedText(vector.Y, round)}_{RoundedText(vector.Z, round)}";
 
     /// <summary>Reads "x_y_z"; pieces after the third are ignored.</summary>
-    public static Vector3 ToVector3(string str)
-    {
-        var pieces = str.Split('_');
-        if (pieces.Length < 3)
-        {
-            throw new FormatException($"'{str}' is not a vector x_y_z");
-        }
+    public static Vector3 ToVector3(string str) => VectorText.Parse(str);
 
-        return new Vector3(ParseComponent(pieces[0], str), ParseComponent(pieces[1], str), ParseComponent(pieces[2], str));
-    }
-
-    public static string[] SpliteRemoveNull(string str, char split, int minLength) =>
-        str.Split(split).Where(piece => piece.Length >= minLength).ToArray();
+    public static string[] SpliteRemoveNull(string str, char split, int minLength) => DecodeClass.SplitList(str, split, minLength);
 
     public static float Limit(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
@@ -151,11 +141,6 @@ public static class Mathc
 
     private static float RoundToEven(float value, int digits) =>
         (float)Math.Round((double)value, digits, MidpointRounding.ToEven);
-
-    private static float ParseComponent(string piece, string whole) =>
-        NumberText.TryParseFloat(piece, out var value)
-            ? value
-            : throw new FormatException($"'{piece}' in vector '{whole}' is not a number");
 
     private static float WrapDegrees(float degrees)
     {

@@ -15,6 +15,10 @@ public sealed class ColumnRule(string key, Func<string, ContentIndex, IEnumerabl
 
     public static ColumnRule Integer(string key) => new(key, (value, _) => IntegerProblem(value));
 
+    /// <summary>A number above 0, such as a projectile speed that every shot divides by.</summary>
+    public static ColumnRule Positive(string key) => new(key, (value, _) =>
+        NumberText.TryParseFloat(value, out var number) && number > 0f ? [] : [$"'{value.Trim()}' is not a number above 0"]);
+
     public static ColumnRule Member<TEnum>(string key)
         where TEnum : struct, Enum => new(key, (value, _) =>
             EnumNames.TryParse<TEnum>(value, out var _) ? [] : [$"'{value}' is not one of {string.Join(", ", Enum.GetNames<TEnum>())}"]);

@@ -30,7 +30,7 @@ public static class ContentSchemas
             Number(nameof(EntityATTDataType.AttStop)), Number(nameof(EntityATTDataType.AttHE)),
             Member<EntityATTType>(nameof(EntityATTDataType.TypeAmm)), Number(nameof(EntityATTDataType.AmmNumber)),
             Number(nameof(EntityATTDataType.AmmInt)), Number(nameof(EntityATTDataType.AmmTime)),
-            Number(nameof(EntityATTDataType.AmmSPE)), Numbers(nameof(EntityATTDataType.AngleST), 4),
+            Positive(nameof(EntityATTDataType.AmmSPE)), Numbers(nameof(EntityATTDataType.AngleST), 4),
             Number(nameof(EntityATTDataType.AngleSP)), Number(nameof(EntityATTDataType.AngleApple)),
             Number(nameof(EntityATTDataType.SnakeApple)), Text(nameof(EntityATTDataType.TypeTarget)),
             Text(nameof(EntityATTDataType.IDBullet)), Text(nameof(EntityATTDataType.IDShoot)),

@@ -27,7 +27,7 @@ public static class InstallKey
             }
 
             var aside = AtomicFile.KeepAside(path);
-            Log.Error($"key file \"{path}\" holds {stored.Length} bytes instead of {Size}; it was kept as \"{aside}\" and a new key is made");
+            Log.Warning($"key file \"{path}\" holds {stored.Length} bytes instead of {Size}; it was kept as \"{aside}\" and a new key is made");
         }
 
         return Create(path);

@@ -72,7 +72,7 @@ public static class KeyValueSaves
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"save file \"{path}\" could not be read, defaults are used: {error.Message}");
+            Log.Warning($"save file \"{path}\" could not be read, defaults are used: {error.Message}");
             return false;
         }
 
@@ -98,7 +98,7 @@ public static class KeyValueSaves
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"save file \"{fileName}\" cannot be read ({reason}) nor moved aside ({error.Message}); defaults are used and it is left as it is");
+            Log.Warning($"save file \"{fileName}\" cannot be read ({reason}) nor moved aside ({error.Message}); defaults are used and it is left as it is");
             return false;
         }
     }
@@ -108,7 +108,7 @@ public static class KeyValueSaves
     {
         var path = SaveFolder.GetPath(fileName);
         var aside = AtomicFile.KeepAside(path);
-        Log.Error($"save file \"{path}\" cannot be read: {reason}; it was kept as \"{aside}\" and defaults are used");
+        Log.Warning($"save file \"{path}\" cannot be read: {reason}; it was kept as \"{aside}\" and defaults are used");
     }
 
     private static SaveEntries Decode(byte[] bytes, string fileName, SaveSettings settings) => settings.Password is { } password

@@ -16,5 +16,5 @@ public sealed class SavePoint : Component
     {
     }
 
-    private static void SaveUserSave() => Log.Info("SavePoint: the campaign progress is not sent yet, the network client lacks SaveUserSave");
+    private static void SaveUserSave() => Log.Warning("SavePoint: the campaign progress is not sent yet, the network client lacks SaveUserSave");
 }

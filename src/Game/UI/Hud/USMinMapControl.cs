@@ -57,7 +57,7 @@ public sealed class USMinMapControl : Component, IUSMinMapControl
     {
         if (BattleSceneLinks.Scene is not { } scene)
         {
-            Log.Info($"{GameObject.Path}: no battle-scene root has registered, the minimap stays idle");
+            Log.Warning($"{GameObject.Path}: no battle-scene root has registered, the minimap stays idle");
             return;
         }
 

@@ -32,7 +32,7 @@ public sealed class TranslatedTexts(Func<UISetSystem.LanguageType, string> pathO
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or LanguageFileException)
         {
-            Log.Error($"{file}: {error.Message}; the Chinese texts are shown");
+            Log.Warning($"{file}: {error.Message}; the Chinese texts are shown");
             texts = new Dictionary<string, string>(StringComparer.Ordinal);
         }
 

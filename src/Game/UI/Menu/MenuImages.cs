@@ -25,9 +25,8 @@ public static class MenuImages
         UnitPortraits.RegisterAll(tables, EntityCampType.Player1);
         foreach (var id in tables.GetCommanderDataStr())
         {
-            var commander = tables.GetCommanderDataRefer(id);
-            var skillIDs = commander.GetDataList(CombatCommanderType.Skill);
-            CommanderImages.Register(id, commander, skillIDs, [.. skillIDs.Select(tables.GetSkillDataRefer)]);
+            var commander = tables.GetCommanderRow(id);
+            CommanderImages.Register(id, commander, commander.Skill, [.. commander.Skill.Select(tables.GetSkillRow)]);
         }
 
         RoomImages.RegisterAll();

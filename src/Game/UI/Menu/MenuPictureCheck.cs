@@ -34,7 +34,7 @@ public static class MenuPictureCheck
         foreach (var id in tables.GetCommanderDataStr())
         {
             Expect(CommanderImages.PortraitPath(id), id);
-            foreach (var skill in tables.GetCommanderDataRefer(id).GetDataList(CombatCommanderType.Skill))
+            foreach (var skill in tables.GetCommanderRow(id).Skill)
             {
                 Expect(CommanderImages.SkillPath(skill), skill);
             }

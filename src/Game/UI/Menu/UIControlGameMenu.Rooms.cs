@@ -68,7 +68,7 @@ public sealed partial class UIControlGameMenu
         {
             if (!NumberText.TryParseInt(key, out var number))
             {
-                Log.Error($"room list: \"{key}\" is not a room number; the entry is left out");
+                Log.Warning($"room list: \"{key}\" is not a room number; the entry is left out");
                 continue;
             }
 

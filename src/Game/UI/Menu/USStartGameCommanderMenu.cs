@@ -46,7 +46,7 @@ public sealed class USStartGameCommanderMenu : Component
         var container = CenterTF ?? throw new InvalidOperationException($"{GameObject.Path}: the commander list's CenterTF is not set in its template");
         foreach (var id in tables.GetCommanderDataStr())
         {
-            if (!NationFilter.Passes(campType, tables.GetCommanderDataRefer(id).GetDataInt(CombatCommanderType.Camp)))
+            if (!NationFilter.Passes(campType, tables.GetCommanderRow(id).Camp))
             {
                 continue;
             }

@@ -29,15 +29,16 @@ public sealed class USStartGameCommanderMenuItem : Component
     {
         ID = id;
         var tables = EntitySystem.Tables;
-        var record = tables.GetCommanderDataRefer(id);
+        var commander = tables.GetCommanderRow(id);
+        var record = commander.Record;
         TextInfos[0].Text = TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Name) + UITexts.Get("TextCommanderMotto", "：") + TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Txt);
         TextInfos[1].Text = TableTexts.Get(TableTexts.Commanders, record, CombatCommanderType.Info);
         TextInfos[2].Text = UITexts.Get("TextCommanderChoose", "选择");
         Images[0].Sprite = CommanderImages.PortraitPath(id);
-        var skills = record.GetDataList(CombatCommanderType.Skill);
+        var skills = commander.Skill;
         for (var k = 0; k < ButtonSkills.Length; k++)
         {
-            var shown = k < skills.Length;
+            var shown = k < skills.Count;
             ButtonSkills[k].GameObject.SetActive(shown);
             ButtonSkills[k].OnClick.RemoveAllListeners();
             if (!shown)
@@ -45,7 +46,7 @@ public sealed class USStartGameCommanderMenuItem : Component
                 continue;
             }
 
-            var skill = tables.GetSkillDataRefer(skills[k]);
+            var skill = tables.GetSkillRow(skills[k]).Record;
             TextSkills[k].Text = TableTexts.Get(TableTexts.Skills, skill, CombatSkillType.Name);
             ImageSkills[k].Sprite = CommanderImages.SkillPath(skills[k]);
             var info = TableTexts.Get(TableTexts.Skills, skill, CombatSkillType.Info);

@@ -32,13 +32,13 @@ public static class CommanderImages
     public static string SkillPath(string id) => SkillFolder + id;
 
     /// <summary>Registers the commander's portrait, his skills' icons and the two formation heads.</summary>
-    public static void Register(string commanderID, DataPacket commander, IReadOnlyList<string> skillIDs, IReadOnlyList<DataPacket> skills)
+    public static void Register(string commanderID, CommanderRow commander, IReadOnlyList<string> skillIDs, IReadOnlyList<SkillRow> skills)
     {
-        var nation = commander.GetDataInt(CombatCommanderType.Camp);
+        var nation = commander.Camp;
         Resources.Register(PortraitPath(commanderID), Portrait(PortraitPath(commanderID), Uniforms[Math.Clamp(nation, 0, Uniforms.Length - 1)]));
         for (var k = 0; k < skillIDs.Count; k++)
         {
-            var kind = skills[k].GetData(CombatSkillType.Type);
+            var kind = skills[k].Type;
             Resources.Register(SkillPath(skillIDs[k]), SkillIcon(SkillPath(skillIDs[k]), kind));
         }
 

@@ -33,9 +33,9 @@ public sealed partial class USCSLeftBotton
     /// <summary>On the aiming panel: [0] rotate, [1] cancel, [2] start.</summary>
     public Button[] ButtonSkil2s = [];
 
-    private DataPacket? commander;
-    private string[] skillIDs = [];
-    private DataPacket[] skillDatas = [];
+    private CommanderRow? commander;
+    private IReadOnlyList<string> skillIDs = [];
+    private SkillRow[] skillDatas = [];
     private float[] skillCDs = [];
     private float[] skillTimes = [];
     private bool[] skillUses = [];
@@ -70,7 +70,7 @@ public sealed partial class USCSLeftBotton
         }
 
         isSkillShow = show;
-        TextSkills[0].Text = Commander.GetData(show ? CombatCommanderType.Name : CombatCommanderType.Txt);
+        TextSkills[0].Text = show ? Commander.Name : Commander.Txt;
     }
 
     /// <summary>Starts aiming skill k at the terrain under the screen centre, when it is ready and affordable.</summary>
@@ -144,7 +144,7 @@ public sealed partial class USCSLeftBotton
         EndAiming();
     }
 
-    private DataPacket Commander => commander ?? throw new InvalidOperationException($"{GameObject.Path}: no commander is set up");
+    private CommanderRow Commander => commander ?? throw new InvalidOperationException($"{GameObject.Path}: no commander is set up");
 
     private RectTransform AimingPanel => Required(CommandSkillTF, nameof(CommandSkillTF));
 
@@ -166,7 +166,7 @@ public sealed partial class USCSLeftBotton
     private static void ShowTip(string key, string text) =>
         UISystem.GetTip().Init(UITexts.Get(key, text), UITexts.Get("TipTitle", TipHead), USTip.USTipType.Enter);
 
-    private float Cost(int k) => skillDatas[k].GetDataF(CombatSkillType.Value);
+    private float Cost(int k) => skillDatas[k].Value;
 
     private void InitCommander()
     {
@@ -194,24 +194,24 @@ public sealed partial class USCSLeftBotton
         }
 
         var tables = EntitySystem.Tables;
-        commander = tables.GetCommanderDataRefer(skillID);
-        skillIDs = commander.GetDataList(CombatCommanderType.Skill);
+        commander = tables.GetCommanderRow(skillID);
+        skillIDs = commander.Skill;
         CheckSkillSlots();
-        skillDatas = [.. skillIDs.Select(tables.GetSkillDataRefer)];
-        skillCDs = [.. skillDatas.Select(data => data.GetDataF(CombatSkillType.CD))];
+        skillDatas = [.. skillIDs.Select(tables.GetSkillRow)];
+        skillCDs = [.. skillDatas.Select(data => data.CD)];
         skillTimes = [.. skillCDs.Select(SkillCooldown.Steps)];
-        skillUses = new bool[skillIDs.Length];
+        skillUses = new bool[skillIDs.Count];
         isSkillShow = true;
         CommanderImages.Register(skillID, commander, skillIDs, skillDatas);
 
-        TextSkills[0].Text = commander.GetData(CombatCommanderType.Name);
+        TextSkills[0].Text = commander.Name;
         ImageSkills[0].Sprite = CommanderImages.PortraitPath(skillID);
         Rebind(ButtonSkills[0], OnClickCommander);
-        for (var k = 0; k < skillIDs.Length; k++)
+        for (var k = 0; k < skillIDs.Count; k++)
         {
             var index = k;
             ButtonSkills[k + 1].GameObject.SetActive(true);
-            TextSkills[k + 1].Text = skillDatas[k].GetData(CombatSkillType.Name);
+            TextSkills[k + 1].Text = skillDatas[k].Name;
             ImageSkills[k + 1].Sprite = CommanderImages.SkillPath(skillIDs[k]);
             TextSkillValues[k].Text = NumberText.Float(Cost(k));
             Rebind(ButtonSkills[k + 1], () => OnClickSkill(index));
@@ -266,7 +266,7 @@ public sealed partial class USCSLeftBotton
 
     private void CheckSkillSlots()
     {
-        var count = skillIDs.Length;
+        var count = skillIDs.Count;
         if (ButtonSkills.Length != count + 1 || TextSkills.Length != count + 1 || ImageSkills.Length != count + 1
             || TextSkillValues.Length != count || ImageSkillCDs.Length != count)
         {

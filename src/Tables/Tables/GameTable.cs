@@ -4,7 +4,7 @@ namespace Game.Main;
 /// One shipped table: its rows as text (row ID → row record text) and, for tables read often,
 /// every row parsed once into a shared record. Until its file arrives the table is empty.
 /// </summary>
-public sealed class GameTable
+public class GameTable
 {
     private IReadOnlyDictionary<string, DataPacket> records = new Dictionary<string, DataPacket>();
 
@@ -39,11 +39,13 @@ public sealed class GameTable
         records = new Dictionary<string, DataPacket>();
         IsLoaded = true;
         LoadError = null;
+        OnFilled();
         try
         {
             var rows = new DataPacket(text, FileName);
             records = KeepsRecords ? ParseAll(rows) : records;
             Rows = rows;
+            OnFilled();
         }
         catch (FormatException error)
         {
@@ -82,6 +84,11 @@ public sealed class GameTable
     public DataPacket ParseRow(string id) => DataPacket.FromRecord(GetRowText(id), RowName(id));
 
     public string RowName(string id) => $"{FileName} row {id}";
+
+    /// <summary>Runs whenever the rows change: emptied before a file is parsed, then filled with its rows.</summary>
+    protected virtual void OnFilled()
+    {
+    }
 
     private Dictionary<string, DataPacket> ParseAll(DataPacket rows)
     {

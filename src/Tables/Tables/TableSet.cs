@@ -21,17 +21,4 @@ public abstract class TableSet
             table.Fill(read(table.FileName));
         }
     }
-
-    /// <summary>
-    /// Starts one read per file, all at once. Each table fills when the main loop runs
-    /// <see cref="WebLoad.RunCompletedHandlers"/> after its file arrived; a broken table keeps its
-    /// <see cref="GameTable.LoadError"/>.
-    /// </summary>
-    public void BeginLoad()
-    {
-        foreach (var table in Tables)
-        {
-            WebLoad.Load(PathData.GetStPath(table.FileName), table.FillOrRecordError);
-        }
-    }
 }

@@ -23,6 +23,10 @@ public static class DecodeClass
         AddEntries(dict, str, split1, split2, recordName);
     }
 
+    /// <summary>The pieces of <paramref name="str"/> between separators, dropping those shorter than <paramref name="minLength"/>.</summary>
+    public static string[] SplitList(string str, char split, int minLength) =>
+        str.Split(split).Where(piece => piece.Length >= minLength).ToArray();
+
     /// <summary>Makes free text safe to travel inside a record value.</summary>
     public static string Replace(string str) => str.Replace(',', '，').Replace(';', '；');
 

@@ -39,7 +39,7 @@ public static class TableFiles
     {
         try
         {
-            return WebLoad.Load(PathData.GetStPath(name));
+            return TextFile.Read(PathData.GetStPath(name));
         }
         catch (IOException)
         {

@@ -63,7 +63,7 @@ public sealed class DataPacket
 
     /// <summary>The value as a list of blank-separated items, dropping items shorter than <paramref name="minLength"/>.</summary>
     public string[] GetDataList<T>(T key, int minLength = 1)
-        where T : struct, Enum => Mathc.SpliteRemoveNull(GetData(key), ' ', minLength);
+        where T : struct, Enum => DecodeClass.SplitList(GetData(key), ' ', minLength);
 
     /// <summary>The value as the member name of <typeparamref name="TEnum"/>.</summary>
     public TEnum GetDataEnum<T, TEnum>(T key)

@@ -10,10 +10,10 @@ public sealed class EntityTables : TableSet
 {
     public EntityTables()
         : this(
-            new GameTable(TableFiles.UnitData, keepsRecords: true),
-            new GameTable(TableFiles.WeaponData, keepsRecords: false),
-            new GameTable(TableFiles.CombatSkillData, keepsRecords: true),
-            new GameTable(TableFiles.CombatCommanderData, keepsRecords: true),
+            new TypedGameTable<UnitRow>(TableFiles.UnitData, keepsRecords: true, UnitRow.Read),
+            new TypedGameTable<WeaponRow>(TableFiles.WeaponData, keepsRecords: false, WeaponRow.Read),
+            new TypedGameTable<SkillRow>(TableFiles.CombatSkillData, keepsRecords: true, SkillRow.Read),
+            new TypedGameTable<CommanderRow>(TableFiles.CombatCommanderData, keepsRecords: true, CommanderRow.Read),
             new GameTable(TableFiles.SectionData, keepsRecords: false),
             new GameTable(TableFiles.LevenData, keepsRecords: false),
             new GameTable(TableFiles.ActiveStoreData, keepsRecords: true),
@@ -22,7 +22,7 @@ public sealed class EntityTables : TableSet
     }
 
     private EntityTables(
-        GameTable units, GameTable weapons, GameTable skills, GameTable commanders,
+        TypedGameTable<UnitRow> units, TypedGameTable<WeaponRow> weapons, TypedGameTable<SkillRow> skills, TypedGameTable<CommanderRow> commanders,
         GameTable sections, GameTable levens, GameTable store, GameTable sevenDays)
         : base(units, weapons, skills, commanders, sections, levens, store, sevenDays)
     {
@@ -36,13 +36,13 @@ public sealed class EntityTables : TableSet
         SevenDays = sevenDays;
     }
 
-    public GameTable Units { get; }
+    public TypedGameTable<UnitRow> Units { get; }
 
-    public GameTable Weapons { get; }
+    public TypedGameTable<WeaponRow> Weapons { get; }
 
-    public GameTable Skills { get; }
+    public TypedGameTable<SkillRow> Skills { get; }
 
-    public GameTable Commanders { get; }
+    public TypedGameTable<CommanderRow> Commanders { get; }
 
     public GameTable Sections { get; }
 
@@ -73,8 +73,15 @@ public sealed class EntityTables : TableSet
 
     public DataPacket GetUnitDataRefer(string id) => Units.GetRecord(id);
 
-    /// <summary>A fresh copy of the unit row for one entity.</summary>
-    public EntityData GetUnitData(string id) => new(Units.GetRowText(id), Units.RowName(id));
+    /// <summary>The unit row as entities read it, parsed when the table arrived.</summary>
+    public UnitRow GetUnitRow(string id) => Units.GetRow(id);
+
+    /// <summary>The weapon row as weapons read it, parsed when the table arrived.</summary>
+    public WeaponRow GetWeaponRow(string id) => Weapons.GetRow(id);
+
+    public SkillRow GetSkillRow(string id) => Skills.GetRow(id);
+
+    public CommanderRow GetCommanderRow(string id) => Commanders.GetRow(id);
 
     public string GetUnitDataAttStr(string id) => Weapons.GetRowText(id);
 
