@@ -20,19 +20,7 @@ public sealed partial class OnlineWindowTests : IAsyncLifetime
     private readonly string folder = Directory.CreateTempSubdirectory("frontline-online-window-").FullName;
     private GameServerHost? server;
 
-    public async Task InitializeAsync()
-    {
-        PathData.StreamingAssetsFolder = Path.Combine(AppContext.BaseDirectory, "content");
-        var settings = new ServerSettings
-        {
-            Address = IPAddress.Loopback,
-            Port = 0,
-            DatabasePath = Path.Combine(folder, "accounts.db"),
-            PasswordIterations = 1000,
-        };
-        server = new GameServerHost(settings, ShippedTables.LoadStore(ShippedTables.ReadContent), ShippedTables.LoadSevenDay(ShippedTables.ReadContent), TextWriter.Null);
-        await server.StartAsync();
-    }
+    public async Task InitializeAsync() => server = await LoopbackGameServer.StartAsync(folder);
 
     public async Task DisposeAsync()
     {

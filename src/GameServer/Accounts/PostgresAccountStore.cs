@@ -36,9 +36,6 @@ public sealed class PostgresAccountStore : IAccountStore, IDisposable
             PRIMARY KEY (uid, card_id));
         """;
 
-    private const string PlayerColumns =
-        "uid, name, level, level_exp, rmb1, rmb2, section, seven_day_claims, seven_day_last, reward_day, rewards_today, gifts_today";
-
     private const string UniqueViolation = "23505";
 
     private readonly NpgsqlDataSource dataSource;
@@ -115,27 +112,13 @@ public sealed class PostgresAccountStore : IAccountStore, IDisposable
     {
         using var connection = dataSource.OpenConnection();
         PlayerData player;
-        using (var command = new NpgsqlCommand($"SELECT {PlayerColumns} FROM accounts WHERE uid = @uid", connection))
+        using (var command = new NpgsqlCommand($"SELECT {PlayerRows.Columns} FROM accounts WHERE uid = @uid", connection))
         {
             command.Parameters.AddWithValue("uid", uid);
             using var reader = command.ExecuteReader();
             if (!reader.Read())
                 return null;
-            player = new PlayerData
-            {
-                Uid = reader.GetString(0),
-                Name = reader.GetString(1),
-                Level = reader.GetInt32(2),
-                LevelExp = reader.GetInt32(3),
-                Rmb1 = reader.GetInt32(4),
-                Rmb2 = reader.GetInt32(5),
-                Section = reader.GetInt32(6),
-                SevenDayClaims = reader.GetInt32(7),
-                SevenDayLastDay = reader.GetInt32(8),
-                RewardDay = reader.GetInt32(9),
-                RewardsToday = reader.GetInt32(10),
-                GiftsToday = reader.GetInt32(11),
-            };
+            player = PlayerRows.Read(reader);
         }
 
         return player with { UnitCards = LoadUnitCards(connection, uid) };

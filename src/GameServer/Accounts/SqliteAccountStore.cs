@@ -30,9 +30,6 @@ public sealed class SqliteAccountStore : IAccountStore
             PRIMARY KEY (uid, card_id));
         """;
 
-    private const string PlayerColumns =
-        "uid, name, level, level_exp, rmb1, rmb2, section, seven_day_claims, seven_day_last, reward_day, rewards_today, gifts_today";
-
     private readonly string connectionString;
 
     public SqliteAccountStore(string databasePath)
@@ -96,27 +93,12 @@ public sealed class SqliteAccountStore : IAccountStore
     {
         using var connection = Open();
         using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT {PlayerColumns} FROM accounts WHERE uid = $uid";
+        command.CommandText = $"SELECT {PlayerRows.Columns} FROM accounts WHERE uid = $uid";
         command.Parameters.AddWithValue("$uid", uid);
         using var reader = command.ExecuteReader();
         if (!reader.Read())
             return null;
-        return new PlayerData
-        {
-            Uid = reader.GetString(0),
-            Name = reader.GetString(1),
-            Level = reader.GetInt32(2),
-            LevelExp = reader.GetInt32(3),
-            Rmb1 = reader.GetInt32(4),
-            Rmb2 = reader.GetInt32(5),
-            Section = reader.GetInt32(6),
-            SevenDayClaims = reader.GetInt32(7),
-            SevenDayLastDay = reader.GetInt32(8),
-            RewardDay = reader.GetInt32(9),
-            RewardsToday = reader.GetInt32(10),
-            GiftsToday = reader.GetInt32(11),
-            UnitCards = LoadUnitCards(connection, uid),
-        };
+        return PlayerRows.Read(reader) with { UnitCards = LoadUnitCards(connection, uid) };
     }
 
     public void SavePlayer(PlayerData player)
