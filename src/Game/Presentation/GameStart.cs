@@ -2,6 +2,7 @@ using Engine;
 using Game.Combat;
 using Game.Dev;
 using Game.Main;
+using Game.Sound;
 
 namespace Game.Presentation;
 

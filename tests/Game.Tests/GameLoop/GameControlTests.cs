@@ -2,6 +2,7 @@ using Engine;
 using Game.Combat;
 using Game.Control;
 using Game.Main;
+using Game.Sound;
 
 namespace Game.Tests.GameLoop;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.AI;
 using Game.Combat;
+using Game.Sound;
 using Game.Tests.CombatCore;
 using Game.Tests.Runtime;
 

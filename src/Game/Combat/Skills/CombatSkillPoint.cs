@@ -1,5 +1,5 @@
 using Engine;
-using Game.AI;
+using Game.Sound;
 
 namespace Game.Combat;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.AI;
+using Game.Sound;
 
 namespace Game.Combat;
 

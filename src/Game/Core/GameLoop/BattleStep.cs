@@ -2,6 +2,7 @@ using Engine;
 using Game.AI;
 using Game.Combat;
 using Game.Rules;
+using Game.Sound;
 
 namespace Game.Main;
 

@@ -8,6 +8,7 @@ using Game.Function;
 using Game.Protocol;
 using Game.Rules;
 using Game.Server;
+using Game.Sound;
 using Game.UI;
 
 namespace Game.Main;

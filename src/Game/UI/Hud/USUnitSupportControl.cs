@@ -29,7 +29,7 @@ public sealed partial class USUnitSupportControl : Component
     private readonly List<USUnitSupportItem> unitSupportList = [];
     private List<UnitCardData> unitCardList = [];
     private CombatData? combatData;
-    private int timer;
+    private int refreshedAtStep;
 
     public float oriImageHeadWidth { get; private set; }
 
@@ -133,18 +133,16 @@ public sealed partial class USUnitSupportControl : Component
         AddCommandButton.OnClick.AddListener(OnAwardGift);
     }
 
-    protected override void FixedUpdate()
-    {
-        timer++;
-        if (timer > CDRefreshSteps)
-        {
-            timer = 0;
-            RefreshUnitSupportListCD();
-        }
-    }
-
     protected override void Update()
     {
+        // The tiles show the battle clock's cooldowns: redrawn on frames, every few steps the clock moved (or when it restarted).
+        var step = GameControl.GameVSIndex;
+        if (step - refreshedAtStep > CDRefreshSteps || step < refreshedAtStep)
+        {
+            refreshedAtStep = step;
+            RefreshUnitSupportListCD();
+        }
+
         if (isBuild)
         {
             UpdateBuild();

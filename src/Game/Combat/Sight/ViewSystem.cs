@@ -3,7 +3,7 @@ using Game.Combat;
 using Game.Control;
 using Game.Main;
 
-namespace Game.AI;
+namespace Game.Combat;
 
 /// <summary>
 /// Decides which entities the local player sees. Own-team entities always; any other entity while an

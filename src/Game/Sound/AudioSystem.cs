@@ -5,7 +5,7 @@ using Game.Combat;
 using Game.Control;
 using Game.Main;
 
-namespace Game.AI;
+namespace Game.Sound;
 
 /// <summary>
 /// Positional battle sounds through one source: each fades with its distance from the camera rig, and

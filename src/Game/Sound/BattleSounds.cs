@@ -1,7 +1,7 @@
 using Engine;
 using Game.Main;
 
-namespace Game.Combat;
+namespace Game.Sound;
 
 /// <summary>
 /// The battle's sounds, made in code: a crack for rifles, a short burst for machine guns, booms for
