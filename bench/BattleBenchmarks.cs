@@ -9,6 +9,7 @@ using Game.Combat;
 using Game.Control;
 using Game.Dev;
 using Game.Main;
+using Game.Presentation;
 
 namespace Bench;
 
@@ -109,6 +110,10 @@ internal static class FourCampBattle
         var host = new GameHost();
         GameControl.IscGameNet = false;
         GameControl.IscGameMain = true;
+
+        // No server behind the benchmark: the battle runs as a level played offline, whose keyframe
+        // announcements go nowhere instead of failing on a closed connection (and showing its tip).
+        GameStart.PlayOffline();
         GameControl.GameSpeed = 1;
         DevSystem.IscAddLog = false;
         PlayerControl.ControlCamp = EntityCampType.Player1;

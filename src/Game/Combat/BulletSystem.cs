@@ -16,6 +16,7 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     private const float StepRounding = 1e-3f;
 
     private readonly StepSchedule schedule = new();
+    private readonly Stack<ShotImpact> idleImpacts = new();
 
     /// <summary>Impacts and other timers still waiting for their step.</summary>
     public int PendingImpacts => schedule.Count;
@@ -90,6 +91,11 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     /// <summary>Resolves <paramref name="impact"/> in battle step <paramref name="step"/>, whatever the frame rate.</summary>
     public static void ScheduleImpact(int step, Action impact) => Require().schedule.At(step, impact, impact);
+
+    /// <summary>A resolved impact to fill for a new shot, or a new one when none is idle.</summary>
+    internal static ShotImpact TakeImpact() => Instance is { } bullets && bullets.idleImpacts.TryPop(out var idle) ? idle : new ShotImpact();
+
+    internal static void ReturnImpact(ShotImpact impact) => Instance?.idleImpacts.Push(impact);
 
     /// <summary>Runs <paramref name="action"/> in the fixed step <paramref name="steps"/> steps from now (0: at once).</summary>
     public static int AfterSteps(int steps, object owner, Action action)

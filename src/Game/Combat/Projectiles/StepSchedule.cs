@@ -25,7 +25,17 @@ public sealed class StepSchedule
     }
 
     /// <summary>Drops every pending action of <paramref name="owner"/>.</summary>
-    public void Cancel(object owner) => entries.RemoveAll(e => ReferenceEquals(e.Owner, owner));
+    public void Cancel(object owner)
+    {
+        // A plain loop: a predicate would capture the owner on every call.
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(entries[i].Owner, owner))
+            {
+                entries.RemoveAt(i);
+            }
+        }
+    }
 
     /// <summary>Runs every action due up to <paramref name="step"/>, also those that running actions schedule for it.</summary>
     public void RunDue(int step)

@@ -79,5 +79,5 @@ public partial class EntityATTBase
     private Transform NextFirePoint() => EAC is { } part ? part.GetShotTF() : Transform;
 
     private ShotImpact NewImpact(Vector3 point, EntityBase? struck, CombatFxType fxType, EntityDFType areaArmour, ShotFlight? flight) =>
-        new(point, struck, fxType, fxType == CombatFxType.HitBarrier ? idHitB : idHit, attackValues, attAoe, areaArmour, Entity.CampType, flight);
+        BulletSystem.TakeImpact().Set(point, struck, fxType, fxType == CombatFxType.HitBarrier ? idHitB : idHit, attackValues, attAoe, areaArmour, Entity.CampType, flight);
 }

@@ -100,13 +100,14 @@ public sealed class StepMembers<T>
     private readonly List<Member> members = [];
     private readonly List<Member> due = [];
     private readonly Func<T, string> uidOf;
-    private readonly IComparer<Member> order;
+    private readonly Comparison<Member> order;
     private long joined;
 
     public StepMembers(Func<T, string> uidOf)
     {
         this.uidOf = uidOf;
-        order = Comparer<Member>.Create(Compare);
+        // A comparison, not a comparer: sorting with a comparer wraps it in a new delegate on every sort.
+        order = Compare;
     }
 
     public int Count => members.Count;
