@@ -23,7 +23,9 @@ internal sealed class LoadedMap : IDisposable
         }
 
         SceneManager.LoadScene(MapFiles.ScenePath(map));
-        combat.Steps(LoadSteps);
+        combat.Steps(1);
+        WaitForWayGrid(map);
+        combat.Steps(LoadSteps - 1);
     }
 
     /// <summary>Steps run by the load itself, before the map is handed over.</summary>
@@ -36,6 +38,18 @@ internal sealed class LoadedMap : IDisposable
 
     /// <summary>Every command line the battle ran, in order.</summary>
     public List<string> Lines => combat.Lines;
+
+    /// <summary>The battle holds its clock while the grid is read on a worker; a busy machine must not eat the map's steps.</summary>
+    private void WaitForWayGrid(MapScene map)
+    {
+        var deadline = DateTime.UtcNow.AddMinutes(1);
+        while (Game.AI.WayFindSystem.Instance is { IsLoadingGrid: true })
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"{map.SceneName}: its way-finding grid was never read");
+            Thread.Sleep(1);
+            combat.Steps(1);
+        }
+    }
 
     public void Dispose()
     {
