@@ -80,7 +80,7 @@ cp "$work/login.png" "$screenshot"
 cp -r "$package" "$work/broken"
 rm "$work/broken/content/Data/UnitData.txt"
 run "$work/data-broken" "$work/broken/Frontline1939" --headless --frames 1 >"$work/broken.log" 2>&1 || true
-[[ $(grep -c '^content is incomplete: 1 of [0-9]* shipped files are missing' "$work/broken.log") == 1 ]] \
+[[ $(grep -cE '^(error: )?content is incomplete: 1 of [0-9]+ shipped files are missing' "$work/broken.log") == 1 ]] \
     || { head -n 5 "$work/broken.log" >&2; fail "a package without content/Data/UnitData.txt did not say so in one line"; }
 
 echo "check-package: $(basename "$archive"): $version runs from an unrelated folder (.NET hidden: $hide_sdk); login form in $screenshot; all good"
