@@ -17,6 +17,7 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     private readonly StepSchedule schedule = new();
     private readonly Stack<ShotImpact> idleImpacts = new();
+    private readonly Stack<ShotFlight> idleFlights = new();
 
     /// <summary>Impacts and other timers still waiting for their step.</summary>
     public int PendingImpacts => schedule.Count;
@@ -96,6 +97,11 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     internal static ShotImpact TakeImpact() => Instance is { } bullets && bullets.idleImpacts.TryPop(out var idle) ? idle : new ShotImpact();
 
     internal static void ReturnImpact(ShotImpact impact) => Instance?.idleImpacts.Push(impact);
+
+    /// <summary>A landed flight to start for a new shot, or a new one when none is idle.</summary>
+    internal static ShotFlight TakeFlight() => Instance is { } bullets && bullets.idleFlights.TryPop(out var idle) ? idle : new ShotFlight();
+
+    internal static void ReturnFlight(ShotFlight flight) => Instance?.idleFlights.Push(flight);
 
     /// <summary>Runs <paramref name="action"/> in the fixed step <paramref name="steps"/> steps from now (0: at once).</summary>
     public static int AfterSteps(int steps, object owner, Action action)

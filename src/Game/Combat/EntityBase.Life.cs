@@ -37,7 +37,7 @@ public partial class EntityBase
         cureMax = ReadCureMax(row);
         Data = row;
         buffs.Clear();
-        moveList = [];
+        moveList.Clear();
         TransRotate = Transform.Rotation;
         TransMove = Transform.Position;
         RotateAngle = MathF.Truncate(Transform.EulerAngles.Y);

@@ -17,7 +17,7 @@ public partial class EntityBase : UnitBase, IWayFindUnit, IFogWarIndexed, Game.U
     public const int DefaultUnitPres = 4;
 
     private readonly List<EntityBuffBase> buffs = [];
-    private List<Vector3> moveList = [];
+    private readonly List<Vector3> moveList = [];
     private EntityColliderBase? ecb;
     private EntityATTBase[] eabs = [];
     private EntityTransport? et;
