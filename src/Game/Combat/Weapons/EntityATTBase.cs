@@ -243,8 +243,8 @@ public partial class EntityATTBase : Component
     /// <summary>Takes the turret part among the weapon's own parts, once per pooled instance.</summary>
     protected override void Awake() => eac = GetComponentInChildren<EntityAttackColliderBase>(includeInactive: true);
 
-    // Keeps in stock the projectiles this weapon can have in the air at once: a flight over its whole range
-    // against the steps between two shots.
+    // Keeps in stock the projectiles this weapon can have in the air at once, with their flights and impacts:
+    // a flight over its whole range against the steps between two shots.
     private void ReserveProjectiles()
     {
         ReleaseProjectiles();
@@ -255,8 +255,11 @@ public partial class EntityATTBase : Component
 
         var flightSteps = BulletSystem.StepsOf(attackRadio / ammSpeed);
         var stepsBetweenShots = Math.Max(1, (int)(ammInt / Time.FixedDeltaTime));
-        reservedProjectiles = (PathData._Attack.GetBulletPath(idBullet), (flightSteps / stepsBetweenShots) + 1);
-        PoolSystem.Require().Reserve(reservedProjectiles.Value.Path, reservedProjectiles.Value.Count);
+        var inFlight = (flightSteps / stepsBetweenShots) + 1;
+        var path = PathData._Attack.GetBulletPath(idBullet);
+        PoolSystem.Require().Reserve(path, inFlight);
+        BulletSystem.ReserveShots(inFlight);
+        reservedProjectiles = (path, inFlight);
     }
 
     private void ReleaseProjectiles()
@@ -264,6 +267,7 @@ public partial class EntityATTBase : Component
         if (reservedProjectiles is var (path, count))
         {
             PoolSystem.Require().Release(path, count);
+            BulletSystem.ReleaseShots(count);
             reservedProjectiles = null;
         }
     }
