@@ -7,12 +7,23 @@ using Orleans;
 
 namespace GameServer.Cluster;
 
-/// <summary>Rooms through the cluster's room grains; this node remembers only which room each of its connections is in.</summary>
+/// <summary>
+/// Rooms through the cluster's room grains; this node remembers only which room each of its connections is in, and
+/// the battle frames of each on their way there.
+/// </summary>
 public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, ServerSettings settings) : IRooms
 {
     private readonly ConcurrentDictionary<ClientSession, int> roomOf = new();
+    private readonly ConcurrentDictionary<ClientSession, BattlePipe> pipes = new();
 
     public int? RoomOf(ClientSession session) => roomOf.TryGetValue(session, out var number) ? number : null;
+
+    /// <summary>The connection's battle frames to its room, made on first use with the given way to send a batch.</summary>
+    public BattlePipe Pipe(ClientSession session, Func<ClientSession, BattleFrame[], Task> send) =>
+        pipes.GetOrAdd(session, key => new BattlePipe(settings.MaxBattleFramesWaiting, batch => send(key, batch)));
+
+    /// <summary>Completes once the battle frames the connection sent so far are through its room.</summary>
+    public Task BattleFramesThrough(ClientSession session) => pipes.TryGetValue(session, out var pipe) ? pipe.Through() : Task.CompletedTask;
 
     public IRoomGrain Grain(int number) => grains.GetGrain<IRoomGrain>(number);
 
@@ -126,8 +137,11 @@ public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, Serv
         return refusal;
     }
 
+    /// <summary>The battle frames sent before go first: a host's last keyframe still reaches the others.</summary>
     private async Task LeaveCurrent(ClientSession session)
     {
+        await BattleFramesThrough(session).ConfigureAwait(false);
+        pipes.TryRemove(session, out _);
         if (roomOf.TryRemove(session, out var number))
             await Grain(number).Leave(gateway.Card(session)).ConfigureAwait(false);
     }

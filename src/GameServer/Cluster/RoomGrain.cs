@@ -119,26 +119,43 @@ public sealed class RoomGrain(
 
     public Task LoadComplete(MemberCard member) => Act(member, save: true, (current, self) => current.LoadComplete(self));
 
-    public Task RelayKeyframe(MemberCard member, byte[] frame) => Act(member, save: false, (current, self) => current.RelayKeyframe(self, frame));
-
-    public async Task<string?> RelayOrder(MemberCard member, int protB, string line, bool withinRate)
+    public async Task<BattleOutcome> RelayBattle(MemberCard member, BattleFrame[] frames, int rateTokens)
     {
-        if (room is null || !room.InBattle || room.Find(Member(member)) is null)
-            return null;
+        var relayed = 0;
+        List<RefusedOrder>? refused = null;
         var self = Member(member);
-        var refusal = room.OrderRefusal(self, line) ?? (withinRate ? null : BattleRefusals.OverRate);
-        if (refusal is null)
+        for (var index = 0; index < frames.Length && room?.Find(self) is not null; index++)
         {
-            room.RelayOrder(self, protB, line);
-            await Deliver();
+            var frame = frames[index];
+            switch (frame.Kind)
+            {
+                case BattleFrameKind.Order when room.InBattle:
+                    if ((room.OrderRefusal(self, frame.Text) ?? (relayed < rateTokens ? null : BattleRefusals.OverRate)) is { } refusal)
+                    {
+                        (refused ??= []).Add(new RefusedOrder(index, refusal));
+                    }
+                    else
+                    {
+                        room.RelayOrder(self, frame.ProtB, frame.Text);
+                        relayed++;
+                    }
+
+                    break;
+                case BattleFrameKind.Keyframe when frame.Keyframe is { } keyframe:
+                    room.RelayKeyframe(self, keyframe);
+                    break;
+                case BattleFrameKind.Hash:
+                    room.ReportHash(self, frame.ProtC, frame.Text);
+                    break;
+                case BattleFrameKind.Digests:
+                    room.ReportDigests(self, frame.ProtC, frame.Text);
+                    break;
+            }
         }
 
-        return refusal;
+        await Deliver();
+        return new BattleOutcome(relayed, refused is null ? [] : [.. refused]);
     }
-
-    public Task ReportHash(MemberCard member, int keyframe, string hash) => Act(member, save: false, (current, self) => current.ReportHash(self, keyframe, hash));
-
-    public Task ReportDigests(MemberCard member, int keyframe, string digests) => Act(member, save: false, (current, self) => current.ReportDigests(self, keyframe, digests));
 
     public Task End(MemberCard member) => Act(member, save: true, (current, self) => current.End(self));
 
