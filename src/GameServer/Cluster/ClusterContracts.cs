@@ -82,11 +82,12 @@ public interface IRoomGrain : IGrainWithIntegerKey
 
     Task Leave(MemberCard member);
 
-    Task<string?> ChangeSettings(MemberCard member, string settings);
+    // A refusal of these goes to the member as a tip among the room's frames, so it follows what the room sent before.
+    Task ChangeSettings(MemberCard member, string settings);
 
-    Task<string?> SetCamp(MemberCard member, int camp);
+    Task SetCamp(MemberCard member, int camp);
 
-    Task<string?> SetTeam(MemberCard member, int team);
+    Task SetTeam(MemberCard member, int team);
 
     Task PostChat(MemberCard member, string line);
 
@@ -94,7 +95,7 @@ public interface IRoomGrain : IGrainWithIntegerKey
 
     Task SendRoomState(MemberCard member);
 
-    Task<string?> Start(MemberCard member);
+    Task Start(MemberCard member);
 
     Task Progress(MemberCard member, int percent);
 

@@ -10,11 +10,7 @@ namespace GameServer.Cluster;
 /// </summary>
 public sealed class ClusterMatches(ClusterRooms rooms, NodeGateway gateway, BattleRefusals refusals) : IMatches
 {
-    public Task Start(ClientSession session) => InRoom(session, async (room, me) =>
-    {
-        if (await room.Start(me).ConfigureAwait(false) is { } refusal)
-            session.SendTip(refusal);
-    }, ServerTexts.NotInRoom);
+    public Task Start(ClientSession session) => InRoom(session, (room, me) => room.Start(me), ServerTexts.NotInRoom);
 
     public Task Progress(ClientSession session, string percentText) =>
         RoomRequests.Percent(percentText) is { } percent ? InRoom(session, (room, me) => room.Progress(me, percent)) : Task.CompletedTask;

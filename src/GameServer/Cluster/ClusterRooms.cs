@@ -146,7 +146,7 @@ public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, Serv
             await Grain(number).Leave(gateway.Card(session)).ConfigureAwait(false);
     }
 
-    private Task ChangeOwnRow(ClientSession session, string index, Func<IRoomGrain, MemberCard, int, Task<string?>> change)
+    private Task ChangeOwnRow(ClientSession session, string index, Func<IRoomGrain, MemberCard, int, Task> change)
     {
         if (!RoomRequests.TryParseIndex(index, settings.MaxRoomPlayers - 1, out var value))
         {
@@ -157,12 +157,14 @@ public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, Serv
         return InOwnRoom(session, (room, me) => change(room, me, value));
     }
 
-    private Task InOwnRoom(ClientSession session, Func<IRoomGrain, MemberCard, Task<string?>> change) => GrainCalls.Run(session, async () =>
+    /// <summary>The room tells a refusal itself, among its frames; only "not in a room" is this node's to say.</summary>
+    private Task InOwnRoom(ClientSession session, Func<IRoomGrain, MemberCard, Task> change)
     {
-        var refusal = RoomOf(session) is { } number ? await change(Grain(number), gateway.Card(session)).ConfigureAwait(false) : ServerTexts.NotInRoom;
-        if (refusal is not null)
-            session.SendTip(refusal);
-    });
+        if (RoomOf(session) is { } number)
+            return GrainCalls.Run(session, () => change(Grain(number), gateway.Card(session)));
+        session.SendTip(ServerTexts.NotInRoom);
+        return Task.CompletedTask;
+    }
 
     private IRoomDirectoryGrain Directory => grains.GetGrain<IRoomDirectoryGrain>(0);
 }

@@ -1,3 +1,4 @@
+using Game.Protocol;
 using GameServer.Lobby;
 using Orleans;
 using Orleans.Placement;
@@ -62,8 +63,7 @@ public sealed class RoomGrain(
         // The battle's relay stopped with the node that ran it: lines may be lost, so the battle ends plainly.
         if (room.InBattle)
         {
-            room.SendToAll(Game.Protocol.FrameCodec.Encode(
-                (int)Game.Protocol.NetProtAType.System, (int)Game.Protocol.NetProtBSystemType.Tip, 0, ServerTexts.BattleLostWithNode));
+            room.SendToAll(Tip(ServerTexts.BattleLostWithNode));
             room.EndBattle();
             await SaveAndDeliver();
         }
@@ -101,11 +101,11 @@ public sealed class RoomGrain(
         await SaveAndDeliver();
     }
 
-    public Task<string?> ChangeSettings(MemberCard member, string settings) => Ask(member, (current, self) => current.ChangeSettings(self, settings));
+    public Task ChangeSettings(MemberCard member, string settings) => Ask(member, (current, self) => current.ChangeSettings(self, settings));
 
-    public Task<string?> SetCamp(MemberCard member, int camp) => Ask(member, (current, self) => current.SetCamp(self, camp));
+    public Task SetCamp(MemberCard member, int camp) => Ask(member, (current, self) => current.SetCamp(self, camp));
 
-    public Task<string?> SetTeam(MemberCard member, int team) => Ask(member, (current, self) => current.SetTeam(self, team));
+    public Task SetTeam(MemberCard member, int team) => Ask(member, (current, self) => current.SetTeam(self, team));
 
     public Task PostChat(MemberCard member, string line) => Act(member, save: true, (current, _) => current.PostChat(line));
 
@@ -113,7 +113,7 @@ public sealed class RoomGrain(
 
     public Task SendChatHistory(MemberCard member) => Act(member, save: false, (current, self) => current.SendChatHistory(self));
 
-    public Task<string?> Start(MemberCard member) => Ask(member, (current, self) => current.Start(self));
+    public Task Start(MemberCard member) => Ask(member, (current, self) => current.Start(self));
 
     public Task Progress(MemberCard member, int percent) => Act(member, save: true, (current, self) => current.Progress(self, percent));
 
@@ -166,14 +166,23 @@ public sealed class RoomGrain(
         await Deliver();
     }
 
-    private async Task<string?> Ask(MemberCard member, Func<Room, IRoomMember, string?> change)
+    /// <summary>A refusal goes to the member as a tip, after the frames the room sent it before.</summary>
+    private async Task Ask(MemberCard member, Func<Room, IRoomMember, string?> change)
     {
-        if (room is null || room.Find(Member(member)) is null)
-            return ServerTexts.NotInRoom;
-        var refusal = change(room, Member(member));
+        var self = Member(member);
+        if (room?.Find(self) is null)
+        {
+            self.Send(Tip(ServerTexts.NotInRoom));
+            await Deliver();
+            return;
+        }
+
+        if (change(room, self) is { } refusal)
+            self.Send(Tip(refusal));
         await SaveAndDeliver();
-        return refusal;
     }
+
+    private static byte[] Tip(string text) => FrameCodec.Encode((int)NetProtAType.System, (int)NetProtBSystemType.Tip, 0, text);
 
     private async Task Act(MemberCard member, bool save, Action<Room, IRoomMember> change)
     {
