@@ -20,7 +20,7 @@ public sealed record BattleCommand(int Step, string Line)
         try
         {
             DevSystem.Order(Line, isBattleLine);
-            return DevSystem.Require().Interpreter.LastLineFailed;
+            return DevSystem.LastOrderFailed;
         }
         catch (CommandRejectedException rejected)
         {

@@ -23,7 +23,11 @@ internal static class OnlineOrders
         // "local LINE" runs on this client only: a script's way to make one client differ on purpose.
         if (command.Line.StartsWith(LocalPrefix, StringComparison.Ordinal))
         {
-            new BattleCommand(command.Step, command.Line[LocalPrefix.Length..]).Run();
+            if (new BattleCommand(command.Step, command.Line[LocalPrefix.Length..]).Run())
+            {
+                throw Refused(command, "it failed on this client; see the log above");
+            }
+
             return;
         }
 

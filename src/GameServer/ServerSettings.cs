@@ -88,6 +88,12 @@ public sealed record ServerSettings
 
     public int MaxRoomPlayers { get; init; } = 8;
 
+    /// <summary>
+    /// In a cluster, the battle frames of one connection that may wait while its last batch is with the room; past
+    /// this its read loop waits too.
+    /// </summary>
+    public int MaxBattleFramesWaiting { get; init; } = 256;
+
     /// <summary>Rooms one list answer names at most: with names of 12 characters that is under 6 KB.</summary>
     public int MaxListedRooms { get; init; } = 100;
 

@@ -12,12 +12,7 @@ public sealed class CourseFlowTests : IDisposable
     // select-all button.
     private static readonly string[] SignUpAndPlayCourseOne =
     [
-        "10\tclick 688 346",
-        "12\ttype recruit1",
-        "20\tclick 688 402",
-        "22\ttype secret12",
-        "30\tclick 727 470",
-        "180\tclick 553 470",
+        .. InputScripts.SignUpAndLogIn("recruit1"),
         "360\tclick 20 700",
         "440\tclick 20 700",
         .. Enumerable.Range(0, 12).SelectMany(round => new[] { $"{520 + (40 * round)}\tclick 753 586", $"{540 + (40 * round)}\tclick 400 220" }),

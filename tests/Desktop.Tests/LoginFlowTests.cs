@@ -6,18 +6,9 @@ namespace Desktop.Tests;
 /// </summary>
 public sealed class LoginFlowTests : IDisposable
 {
-    private const string Password = "secret12";
-
-    // Screen points of the login form at 1280x720: the name and password boxes, then the two buttons.
     private static readonly string[] SignUpAndLogin =
     [
-        "10\tclick 688 346",
-        "12\ttype pilot1",
-        "20\tclick 688 402",
-        "22\ttype " + Password,
-        "# sign up: the server's reply fills in the account, name and password",
-        "30\tclick 727 470",
-        "180\tclick 553 470",
+        .. InputScripts.SignUpAndLogIn("pilot1"),
         "# any click passes the loaded screen; the second one is for a slow load",
         "360\tclick 20 700",
         "440\tclick 20 700",
@@ -44,9 +35,9 @@ public sealed class LoginFlowTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}:\n{result.Output}");
         Assert.Contains("信息：AccountSign1", result.Output, StringComparison.Ordinal);
         Assert.Contains("信息：AccountLogin1", result.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain(Password, result.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain(InputScripts.Password, result.Output, StringComparison.Ordinal);
         Assert.All(Directory.GetFiles(data, "*.log", SearchOption.AllDirectories), log =>
-            Assert.DoesNotContain(Password, File.ReadAllText(log), StringComparison.Ordinal));
+            Assert.DoesNotContain(InputScripts.Password, File.ReadAllText(log), StringComparison.Ordinal));
 
         // The menu's big buttons cover far more of the screen than the login form's two buttons.
         var buttonPixels = CountNear(PngImage.Load(screenshot), MenuButtonColour);

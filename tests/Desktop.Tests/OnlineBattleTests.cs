@@ -116,6 +116,20 @@ public sealed class OnlineBattleTests : IAsyncLifetime
     }
 
     [Fact]
+    public void AScriptLineThatFailsOnThisClientFailsTheRun()
+    {
+        var hostCommands = clients.Write("bad-host.txt", "10\tlocal 5 999 1_0_1\n");
+        using var host = Start("host", "cmdr9", "RoomE", "--commands", hostCommands, "--steps", "120");
+        using var guest = Start("guest", "cmdr10", "RoomE", "--steps", "120");
+
+        var hostRun = Finish(host);
+        Finish(guest);
+
+        Assert.True(hostRun.ExitCode != 0, hostRun.Output);
+        Assert.Contains("step 10: \"local 5 999 1_0_1\" was refused: it failed on this client", hostRun.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AGuestKilledMidBattleEndsTheHostsRunWithAClearMessage()
     {
         using var host = Start("host", "cmdr3", "RoomB", "--steps", "100000");

@@ -21,6 +21,39 @@ public sealed record MemberCard(
 [Immutable]
 public readonly record struct Delivery([property: Id(0)] long Connection, [property: Id(1)] byte[] Frame);
 
+/// <summary>What a battle frame of a player asks its room for.</summary>
+public enum BattleFrameKind
+{
+    Order,
+    Keyframe,
+    Hash,
+    Digests,
+}
+
+/// <summary>
+/// One battle frame of a player, as its room grain takes it: an order (its kind in <see cref="ProtB"/>, its line in
+/// <see cref="Text"/>), a keyframe (the whole frame in <see cref="Keyframe"/>), or a hash or digests of keyframe
+/// <see cref="ProtC"/>.
+/// </summary>
+[GenerateSerializer]
+[Immutable]
+public sealed record BattleFrame(
+    [property: Id(0)] BattleFrameKind Kind,
+    [property: Id(1)] int ProtB,
+    [property: Id(2)] int ProtC,
+    [property: Id(3)] string Text,
+    [property: Id(4)] byte[]? Keyframe = null);
+
+/// <summary>A battle order of a batch the room did not relay, by its place in the batch, and why.</summary>
+[GenerateSerializer]
+[Immutable]
+public readonly record struct RefusedOrder([property: Id(0)] int Index, [property: Id(1)] string Reason);
+
+/// <summary>How many orders of a batch the room relayed, and those it refused.</summary>
+[GenerateSerializer]
+[Immutable]
+public sealed record BattleOutcome([property: Id(0)] int Relayed, [property: Id(1)] RefusedOrder[] Refused);
+
 /// <summary>A room as the room list shows it.</summary>
 [GenerateSerializer]
 [Immutable]
@@ -49,11 +82,12 @@ public interface IRoomGrain : IGrainWithIntegerKey
 
     Task Leave(MemberCard member);
 
-    Task<string?> ChangeSettings(MemberCard member, string settings);
+    // A refusal of these goes to the member as a tip among the room's frames, so it follows what the room sent before.
+    Task ChangeSettings(MemberCard member, string settings);
 
-    Task<string?> SetCamp(MemberCard member, int camp);
+    Task SetCamp(MemberCard member, int camp);
 
-    Task<string?> SetTeam(MemberCard member, int team);
+    Task SetTeam(MemberCard member, int team);
 
     Task PostChat(MemberCard member, string line);
 
@@ -61,20 +95,17 @@ public interface IRoomGrain : IGrainWithIntegerKey
 
     Task SendRoomState(MemberCard member);
 
-    Task<string?> Start(MemberCard member);
+    Task Start(MemberCard member);
 
     Task Progress(MemberCard member, int percent);
 
     Task LoadComplete(MemberCard member);
 
-    Task RelayKeyframe(MemberCard member, byte[] frame);
-
-    /// <summary>The refusal of a battle line; null when it was relayed or the room is not in a battle.</summary>
-    Task<string?> RelayOrder(MemberCard member, int protB, string line, bool withinRate);
-
-    Task ReportHash(MemberCard member, int keyframe, string hash);
-
-    Task ReportDigests(MemberCard member, int keyframe, string digests);
+    /// <summary>
+    /// A player's battle frames in the order it sent them, each handled as if it came alone. At most
+    /// <paramref name="rateTokens"/> orders pass the sender's rate; the node takes as many tokens as were relayed.
+    /// </summary>
+    Task<BattleOutcome> RelayBattle(MemberCard member, BattleFrame[] frames, int rateTokens);
 
     Task End(MemberCard member);
 

@@ -7,12 +7,23 @@ using Orleans;
 
 namespace GameServer.Cluster;
 
-/// <summary>Rooms through the cluster's room grains; this node remembers only which room each of its connections is in.</summary>
+/// <summary>
+/// Rooms through the cluster's room grains; this node remembers only which room each of its connections is in, and
+/// the battle frames of each on their way there.
+/// </summary>
 public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, ServerSettings settings) : IRooms
 {
     private readonly ConcurrentDictionary<ClientSession, int> roomOf = new();
+    private readonly ConcurrentDictionary<ClientSession, BattlePipe> pipes = new();
 
     public int? RoomOf(ClientSession session) => roomOf.TryGetValue(session, out var number) ? number : null;
+
+    /// <summary>The connection's battle frames to its room, made on first use with the given way to send a batch.</summary>
+    public BattlePipe Pipe(ClientSession session, Func<ClientSession, BattleFrame[], Task> send) =>
+        pipes.GetOrAdd(session, key => new BattlePipe(settings.MaxBattleFramesWaiting, batch => send(key, batch)));
+
+    /// <summary>Completes once the battle frames the connection sent so far are through its room.</summary>
+    public Task BattleFramesThrough(ClientSession session) => pipes.TryGetValue(session, out var pipe) ? pipe.Through() : Task.CompletedTask;
 
     public IRoomGrain Grain(int number) => grains.GetGrain<IRoomGrain>(number);
 
@@ -126,13 +137,16 @@ public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, Serv
         return refusal;
     }
 
+    /// <summary>The battle frames sent before go first: a host's last keyframe still reaches the others.</summary>
     private async Task LeaveCurrent(ClientSession session)
     {
+        await BattleFramesThrough(session).ConfigureAwait(false);
+        pipes.TryRemove(session, out _);
         if (roomOf.TryRemove(session, out var number))
             await Grain(number).Leave(gateway.Card(session)).ConfigureAwait(false);
     }
 
-    private Task ChangeOwnRow(ClientSession session, string index, Func<IRoomGrain, MemberCard, int, Task<string?>> change)
+    private Task ChangeOwnRow(ClientSession session, string index, Func<IRoomGrain, MemberCard, int, Task> change)
     {
         if (!RoomRequests.TryParseIndex(index, settings.MaxRoomPlayers - 1, out var value))
         {
@@ -143,12 +157,14 @@ public sealed class ClusterRooms(IGrainFactory grains, NodeGateway gateway, Serv
         return InOwnRoom(session, (room, me) => change(room, me, value));
     }
 
-    private Task InOwnRoom(ClientSession session, Func<IRoomGrain, MemberCard, Task<string?>> change) => GrainCalls.Run(session, async () =>
+    /// <summary>The room tells a refusal itself, among its frames; only "not in a room" is this node's to say.</summary>
+    private Task InOwnRoom(ClientSession session, Func<IRoomGrain, MemberCard, Task> change)
     {
-        var refusal = RoomOf(session) is { } number ? await change(Grain(number), gateway.Card(session)).ConfigureAwait(false) : ServerTexts.NotInRoom;
-        if (refusal is not null)
-            session.SendTip(refusal);
-    });
+        if (RoomOf(session) is { } number)
+            return GrainCalls.Run(session, () => change(Grain(number), gateway.Card(session)));
+        session.SendTip(ServerTexts.NotInRoom);
+        return Task.CompletedTask;
+    }
 
     private IRoomDirectoryGrain Directory => grains.GetGrain<IRoomDirectoryGrain>(0);
 }

@@ -1,3 +1,4 @@
+using Game.Protocol;
 using GameServer.Lobby;
 using Orleans;
 using Orleans.Placement;
@@ -62,8 +63,7 @@ public sealed class RoomGrain(
         // The battle's relay stopped with the node that ran it: lines may be lost, so the battle ends plainly.
         if (room.InBattle)
         {
-            room.SendToAll(Game.Protocol.FrameCodec.Encode(
-                (int)Game.Protocol.NetProtAType.System, (int)Game.Protocol.NetProtBSystemType.Tip, 0, ServerTexts.BattleLostWithNode));
+            room.SendToAll(Tip(ServerTexts.BattleLostWithNode));
             room.EndBattle();
             await SaveAndDeliver();
         }
@@ -101,11 +101,11 @@ public sealed class RoomGrain(
         await SaveAndDeliver();
     }
 
-    public Task<string?> ChangeSettings(MemberCard member, string settings) => Ask(member, (current, self) => current.ChangeSettings(self, settings));
+    public Task ChangeSettings(MemberCard member, string settings) => Ask(member, (current, self) => current.ChangeSettings(self, settings));
 
-    public Task<string?> SetCamp(MemberCard member, int camp) => Ask(member, (current, self) => current.SetCamp(self, camp));
+    public Task SetCamp(MemberCard member, int camp) => Ask(member, (current, self) => current.SetCamp(self, camp));
 
-    public Task<string?> SetTeam(MemberCard member, int team) => Ask(member, (current, self) => current.SetTeam(self, team));
+    public Task SetTeam(MemberCard member, int team) => Ask(member, (current, self) => current.SetTeam(self, team));
 
     public Task PostChat(MemberCard member, string line) => Act(member, save: true, (current, _) => current.PostChat(line));
 
@@ -113,32 +113,49 @@ public sealed class RoomGrain(
 
     public Task SendChatHistory(MemberCard member) => Act(member, save: false, (current, self) => current.SendChatHistory(self));
 
-    public Task<string?> Start(MemberCard member) => Ask(member, (current, self) => current.Start(self));
+    public Task Start(MemberCard member) => Ask(member, (current, self) => current.Start(self));
 
     public Task Progress(MemberCard member, int percent) => Act(member, save: true, (current, self) => current.Progress(self, percent));
 
     public Task LoadComplete(MemberCard member) => Act(member, save: true, (current, self) => current.LoadComplete(self));
 
-    public Task RelayKeyframe(MemberCard member, byte[] frame) => Act(member, save: false, (current, self) => current.RelayKeyframe(self, frame));
-
-    public async Task<string?> RelayOrder(MemberCard member, int protB, string line, bool withinRate)
+    public async Task<BattleOutcome> RelayBattle(MemberCard member, BattleFrame[] frames, int rateTokens)
     {
-        if (room is null || !room.InBattle || room.Find(Member(member)) is null)
-            return null;
+        var relayed = 0;
+        List<RefusedOrder>? refused = null;
         var self = Member(member);
-        var refusal = room.OrderRefusal(self, line) ?? (withinRate ? null : BattleRefusals.OverRate);
-        if (refusal is null)
+        for (var index = 0; index < frames.Length && room?.Find(self) is not null; index++)
         {
-            room.RelayOrder(self, protB, line);
-            await Deliver();
+            var frame = frames[index];
+            switch (frame.Kind)
+            {
+                case BattleFrameKind.Order when room.InBattle:
+                    if ((room.OrderRefusal(self, frame.Text) ?? (relayed < rateTokens ? null : BattleRefusals.OverRate)) is { } refusal)
+                    {
+                        (refused ??= []).Add(new RefusedOrder(index, refusal));
+                    }
+                    else
+                    {
+                        room.RelayOrder(self, frame.ProtB, frame.Text);
+                        relayed++;
+                    }
+
+                    break;
+                case BattleFrameKind.Keyframe when frame.Keyframe is { } keyframe:
+                    room.RelayKeyframe(self, keyframe);
+                    break;
+                case BattleFrameKind.Hash:
+                    room.ReportHash(self, frame.ProtC, frame.Text);
+                    break;
+                case BattleFrameKind.Digests:
+                    room.ReportDigests(self, frame.ProtC, frame.Text);
+                    break;
+            }
         }
 
-        return refusal;
+        await Deliver();
+        return new BattleOutcome(relayed, refused is null ? [] : [.. refused]);
     }
-
-    public Task ReportHash(MemberCard member, int keyframe, string hash) => Act(member, save: false, (current, self) => current.ReportHash(self, keyframe, hash));
-
-    public Task ReportDigests(MemberCard member, int keyframe, string digests) => Act(member, save: false, (current, self) => current.ReportDigests(self, keyframe, digests));
 
     public Task End(MemberCard member) => Act(member, save: true, (current, self) => current.End(self));
 
@@ -149,14 +166,23 @@ public sealed class RoomGrain(
         await Deliver();
     }
 
-    private async Task<string?> Ask(MemberCard member, Func<Room, IRoomMember, string?> change)
+    /// <summary>A refusal goes to the member as a tip, after the frames the room sent it before.</summary>
+    private async Task Ask(MemberCard member, Func<Room, IRoomMember, string?> change)
     {
-        if (room is null || room.Find(Member(member)) is null)
-            return ServerTexts.NotInRoom;
-        var refusal = change(room, Member(member));
+        var self = Member(member);
+        if (room?.Find(self) is null)
+        {
+            self.Send(Tip(ServerTexts.NotInRoom));
+            await Deliver();
+            return;
+        }
+
+        if (change(room, self) is { } refusal)
+            self.Send(Tip(refusal));
         await SaveAndDeliver();
-        return refusal;
     }
+
+    private static byte[] Tip(string text) => FrameCodec.Encode((int)NetProtAType.System, (int)NetProtBSystemType.Tip, 0, text);
 
     private async Task Act(MemberCard member, bool save, Action<Room, IRoomMember> change)
     {

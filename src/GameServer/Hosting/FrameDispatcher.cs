@@ -18,8 +18,33 @@ public sealed class FrameDispatcher(
 {
     private const string Placeholder = "0";
 
-    /// <summary>Sign-up and login wait for password hashing; in a cluster, lobby frames wait for their grain.</summary>
+    /// <summary>
+    /// Sign-up and login wait for password hashing; in a cluster, lobby frames wait for their grain. Battle frames may
+    /// go on their way without being waited for; every other frame waits until they are through, so neither it nor
+    /// the reply the server gives to it overtakes them.
+    /// </summary>
     public Task DispatchAsync(ClientSession session, NetModel frame)
+    {
+        if (IsBattleFrame(frame))
+            return DispatchNow(session, frame);
+        var before = match.Through(session);
+        return before.IsCompleted ? DispatchNow(session, frame) : DispatchAfter(before, session, frame);
+    }
+
+    private static bool IsBattleFrame(NetModel frame) => (NetProtAType)frame.ProtA switch
+    {
+        NetProtAType.Combat => true,
+        NetProtAType.Room => (NetProtBRoomType)frame.ProtB is NetProtBRoomType.GameVS or NetProtBRoomType.BattleHash or NetProtBRoomType.UnitDigests,
+        _ => false,
+    };
+
+    private async Task DispatchAfter(Task before, ClientSession session, NetModel frame)
+    {
+        await before.ConfigureAwait(false);
+        await DispatchNow(session, frame).ConfigureAwait(false);
+    }
+
+    private Task DispatchNow(ClientSession session, NetModel frame)
     {
         var frameClass = (NetProtAType)frame.ProtA;
         if (frameClass == NetProtAType.System && frame.ProtB == (int)NetProtBSystemType.Oline)

@@ -19,13 +19,23 @@ public sealed class RateBucket(int burst, double perSecond, TimeProvider time)
         }
     }
 
-    /// <summary>Whether <see cref="TryTake"/> would succeed now, without taking: for a check decided elsewhere first.</summary>
-    public bool HasToken()
+    /// <summary>How many <see cref="TryTake"/> would succeed now, up to <paramref name="atMost"/>, without taking: for a check decided elsewhere first.</summary>
+    public int Available(int atMost)
     {
         lock (gate)
         {
             Refill();
-            return tokens >= 1;
+            return (int)Math.Min(atMost, Math.Floor(tokens));
+        }
+    }
+
+    /// <summary>Takes what a check decided elsewhere used, at most what is there.</summary>
+    public void Take(int count)
+    {
+        lock (gate)
+        {
+            Refill();
+            tokens = Math.Max(0, tokens - count);
         }
     }
 

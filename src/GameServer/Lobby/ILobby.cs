@@ -52,6 +52,12 @@ public interface IMatches
     Task ReportDigests(ClientSession session, NetModel frame);
 
     Task End(ClientSession session);
+
+    /// <summary>
+    /// Completes once the connection's keyframes, orders, hashes and digests sent so far are handled by its room
+    /// (in a cluster they may still be on their way when the next frame is read).
+    /// </summary>
+    Task Through(ClientSession session);
 }
 
 /// <summary>The world chat channel: every logged-in player hears it.</summary>

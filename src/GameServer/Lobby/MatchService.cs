@@ -79,4 +79,7 @@ public sealed class MatchService(RoomRegistry registry, BattleRefusals refusals)
             registry.RoomOf(session)?.End(session);
         return Task.CompletedTask;
     }
+
+    /// <summary>Every frame is handled before the next is read.</summary>
+    public Task Through(ClientSession session) => Task.CompletedTask;
 }

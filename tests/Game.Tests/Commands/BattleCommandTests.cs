@@ -1,3 +1,4 @@
+using Engine;
 using Game.Control;
 using Game.Dev;
 using Game.Main;
@@ -83,5 +84,18 @@ public sealed class BattleCommandTests : IDisposable
 
         Assert.Equal("Move 1 121_2_230", console.InputText);
         Assert.Equal("<color=cyan>移动单位:5，于坐标:(1.0, 0.0, 1.0)</color>", console.LogLines[0]);
+    }
+
+    [Fact]
+    public void BattleLinesRunOnWhenTheConsolePanelGoesWithItsScene()
+    {
+        var root = scope.Game.Add<DevSystem>("root console");
+        root.Interpreter.Target = scope.Target;
+        scope.Target.AddUnit("5");
+        var panel = scope.Game.Add<DevSystem>("HUD console");
+        GameObject.DestroyImmediate(panel.GameObject);
+
+        Assert.Equal("5", DevSystem.Order("5 5 1_0_1"));
+        Assert.Same(root.Interpreter, scope.Game.Add<DevSystem>("next HUD console").Interpreter);
     }
 }

@@ -45,6 +45,41 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await bob.ExpectAsync(NetProtBRoomType.GameEnd);
     }
 
+    [Fact]
+    public async Task A_burst_of_orders_from_one_node_reaches_the_other_nodes_whole_and_in_order_and_refusals_keep_their_place()
+    {
+        using var cluster = LocalCluster.Start(postgres.NewDatabase(), nodes: 3);
+        await using var ann = await SignedUpAsync(cluster.Nodes[0], "Ann");
+        await using var bob = await SignedUpAsync(cluster.Nodes[1], "Bob");
+        await using var cid = await SignedUpAsync(cluster.Nodes[2], "Cid");
+        var number = await RoomFlowTests.GatherAsync(ann, bob);
+        await cid.SendAsync(NetProtBRoomType.Join, number);
+        await cid.ExpectAsync(NetProtBRoomType.Join);
+        await cid.SendAsync(NetProtBRoomType.GameStart);
+        await ann.ExpectAsync(NetProtBRoomType.InfoPlayer);
+        await RoomFlowTests.StartBattleAsync(ann, bob);
+        await cid.ExpectAsync(NetProtBRoomType.GameStart);
+        await LoadAsync(ann, bob, cid);
+
+        // One write, so the frames come while the first of them is still with the room on Ann's node. A guest may not
+        // change the settings: the room's refusal comes after the orders sent before it.
+        const int burst = 150;
+        const int refusedAt = 75;
+        var lines = Enumerable.Range(1, burst).Select(step => step == refusedAt ? "19" : "5 12 1_0_" + step).ToList();
+        await bob.SendRawAsync([
+            .. lines.SelectMany(line => FrameCodec.Encode((int)NetProtAType.Combat, 4, 0, line)),
+            .. FrameCodec.Encode((int)NetProtAType.Room, (int)NetProtBRoomType.Info, 0, "1,1,1")]);
+
+        var relayed = lines.Where((_, index) => index != refusedAt - 1).ToList();
+        foreach (var player in new[] { ann, cid })
+            Assert.Equal(relayed, await OrdersOfCampAsync(player, camp: 2, relayed.Count));
+        var (echoed, tip) = await OrdersUntilTipAsync(bob, camp: 2);
+        Assert.Equal(relayed, echoed);
+        Assert.Equal(ServerTexts.HostOnly, tip);
+        await bob.DisposeAsync();
+        await WaitForOutputAsync(cluster.Nodes[1], "refused_battle_lines=1 ");
+    }
+
     [Theory]
     [InlineData("killed")]
     [InlineData("stopped")]
@@ -156,12 +191,45 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         return client;
     }
 
-    private static async Task LoadAsync(TestClient host, TestClient guest)
+    private static async Task LoadAsync(params TestClient[] players)
     {
-        foreach (var client in new[] { host, guest })
+        foreach (var client in players)
             await client.SendAsync(NetProtBRoomType.LoadComplete);
-        foreach (var client in new[] { host, guest })
+        foreach (var client in players)
             await client.ExpectAsync(NetProtBRoomType.LoadComplete);
+    }
+
+    private static async Task<List<string>> OrdersOfCampAsync(TestClient client, int camp, int count)
+    {
+        var seen = new List<string>();
+        while (seen.Count < count)
+        {
+            var frame = await client.ExpectAsync(NetProtAType.Combat, 4);
+            if (frame.ProtC == camp)
+                seen.Add(frame.ProtD);
+        }
+
+        return seen;
+    }
+
+    private static async Task<(List<string> Orders, string Tip)> OrdersUntilTipAsync(TestClient client, int camp)
+    {
+        var seen = new List<string>();
+        while (true)
+        {
+            var frame = await client.ReceiveAsync() ?? throw new InvalidOperationException("closed");
+            if (frame.ProtA == (int)NetProtAType.System && frame.ProtB == (int)NetProtBSystemType.Tip)
+                return (seen, frame.ProtD);
+            if (frame.ProtA == (int)NetProtAType.Combat && frame.ProtC == camp)
+                seen.Add(frame.ProtD);
+        }
+    }
+
+    private static async Task WaitForOutputAsync(LocalCluster.Node node, string text)
+    {
+        using var guard = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        while (!node.Output.Contains(text, StringComparison.Ordinal))
+            await Task.Delay(50, guard.Token);
     }
 
     /// <summary>The next keyframes and orders as "class/camp:text", in the order they came.</summary>

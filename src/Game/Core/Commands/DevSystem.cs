@@ -10,10 +10,13 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
 {
     private static readonly PerWorld<bool> IscAddLogOfWorld = new();
 
+    // One interpreter per world, writing to whichever console is live: battle lines must keep running while the
+    // HUD that carries the console's panel is left behind with a scene and before the next one is built.
+    private static readonly PerWorld<CommandInterpreter> InterpreterOfWorld =
+        new(static () => new CommandInterpreter(new LiveConsole(), new GameCommandTarget()));
+
     private readonly List<string> list = [];
     private string inputText = string.Empty;
-
-    public DevSystem() => Interpreter = new CommandInterpreter(this, new GameCommandTarget());
 
     /// <summary>Console logging is on; every command writes its log lines only while it is set.</summary>
     public static bool IscAddLog
@@ -22,7 +25,7 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
         set => IscAddLogOfWorld.Value = value;
     }
 
-    public CommandInterpreter Interpreter { get; }
+    public CommandInterpreter Interpreter => InterpreterOfWorld.Of(GameObject.World);
 
     /// <summary>Every log line since the console was made, oldest first.</summary>
     public IReadOnlyList<string> LogLines => list;
@@ -42,7 +45,10 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
     }
 
     /// <summary>Runs one line on the local interpreter and returns the last command result.</summary>
-    public static string Order(string str, bool isInt = true) => Require().Interpreter.Order(str, isInt);
+    public static string Order(string str, bool isInt = true) => InterpreterOfWorld.Value.Order(str, isInt);
+
+    /// <summary>The last line run by <see cref="Order"/> in the running world failed.</summary>
+    public static bool LastOrderFailed => InterpreterOfWorld.Value.LastLineFailed;
 
     public override void Init()
     {
@@ -70,4 +76,14 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
     }
 
     public void ProposeExample(string line) => InputText = line;
+
+    /// <summary>The console of the running world, if one is live; without one the lines are not kept.</summary>
+    private sealed class LiveConsole : ICommandConsole
+    {
+        public void AddLog(string str) => Instance?.AddLog(str);
+
+        public void ClearLog() => Instance?.ClearLog();
+
+        public void ProposeExample(string line) => Instance?.ProposeExample(line);
+    }
 }
