@@ -22,7 +22,7 @@ public class AIWeaponAutoControl : Component
 
     // Room for the candidates of a crowded front from the start: a pooled weapon keeps its list, so the sweep's
     // steps do not grow it.
-    private readonly List<EntityBase> collidList = new(64);
+    private readonly List<EntityBase> collidList = new(128);
     private EntityATTBase? eab;
 
     public bool IsControl { get; private set; }
