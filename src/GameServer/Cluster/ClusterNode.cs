@@ -24,13 +24,17 @@ public sealed class ClusterNode : IAsyncDisposable
 
     private static readonly TimeSpan RoomCheckInterval = TimeSpan.FromSeconds(2);
 
+    private static readonly TimeSpan ShutdownLimit = TimeSpan.FromSeconds(10);
+
     private readonly IHost silo;
     private readonly CancellationTokenSource stopping = new();
     private readonly Task watching;
+    private readonly ServerLog log;
 
-    private ClusterNode(IHost silo, GameServerHost server, NodeGateway gateway, ClusterRooms rooms)
+    private ClusterNode(IHost silo, GameServerHost server, NodeGateway gateway, ClusterRooms rooms, ServerLog log)
     {
         this.silo = silo;
+        this.log = log;
         Server = server;
         Gateway = gateway;
         watching = rooms.WatchRooms(RoomCheckInterval, stopping.Token);
@@ -56,8 +60,10 @@ public sealed class ClusterNode : IAsyncDisposable
 
         NodeGateway? gateway = null;
         ClusterRooms? rooms = null;
+        ServerLog? serverLog = null;
         var server = new GameServerHost(settings, catalog, sevenDayRewards, logOutput, levels: levels, lobby: log =>
         {
+            serverLog = log;
             gateway = new NodeGateway(log);
             gateway.Reference = grains.CreateObjectReference<IGateway>(gateway);
             rooms = new ClusterRooms(grains, gateway, settings);
@@ -67,7 +73,7 @@ public sealed class ClusterNode : IAsyncDisposable
                 new ClusterWorld(grains),
                 new ClusterSessions(grains, gateway));
         });
-        var node = new ClusterNode(silo, server, gateway!, rooms!);
+        var node = new ClusterNode(silo, server, gateway!, rooms!, serverLog!);
         gateway!.Open();
         await grains.GetGrain<IWorldChannelGrain>("world").Subscribe(gateway.Node, gateway.Reference!).ConfigureAwait(false);
         await server.StartAsync().ConfigureAwait(false);
@@ -82,8 +88,17 @@ public sealed class ClusterNode : IAsyncDisposable
         stopping.Dispose();
         await Server.DisposeAsync().ConfigureAwait(false);
         Gateway.Close();
-        await silo.StopAsync().ConfigureAwait(false);
-        silo.Dispose();
+        try
+        {
+            // Leaving in order writes to the cluster's database; with that out of reach the runtime's stop never
+            // returns, and the other nodes find this one dead by themselves.
+            await silo.StopAsync().WaitAsync(ShutdownLimit).ConfigureAwait(false);
+            silo.Dispose();
+        }
+        catch (TimeoutException)
+        {
+            log.Write("cluster.leave_timeout", ("seconds", ShutdownLimit.TotalSeconds));
+        }
     }
 
     private static IHost BuildSilo(ServerSettings settings, string connectionString, TextWriter logOutput)

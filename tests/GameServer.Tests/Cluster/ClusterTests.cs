@@ -80,6 +80,29 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await WaitForOutputAsync(cluster.Nodes[1], "refused_battle_lines=1 ");
     }
 
+    [Fact]
+    public void A_node_whose_database_went_away_still_stops_when_asked()
+    {
+        // A server of its own, to be stopped under the node.
+        var database = new TemporaryPostgres();
+        LocalCluster cluster;
+        try
+        {
+            cluster = LocalCluster.Start(database.Address, nodes: 1);
+        }
+        finally
+        {
+            database.Dispose();
+        }
+
+        using (cluster)
+        {
+            var node = cluster.Nodes[0];
+            Assert.True(node.StopWithin(TimeSpan.FromSeconds(40)), node.Output);
+            Assert.Contains("event=cluster.leave_timeout", node.Output, StringComparison.Ordinal);
+        }
+    }
+
     [Theory]
     [InlineData("killed")]
     [InlineData("stopped")]

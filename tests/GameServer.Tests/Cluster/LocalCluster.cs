@@ -95,10 +95,16 @@ public sealed class LocalCluster : IDisposable
         /// <summary>An operator's stop (SIGTERM): the node closes its connections and leaves the cluster in order.</summary>
         public void Stop()
         {
+            if (!StopWithin(TimeSpan.FromSeconds(60)))
+                Kill();
+        }
+
+        /// <summary>An operator's stop; true when the node ended by itself within the time.</summary>
+        public bool StopWithin(TimeSpan limit)
+        {
             using (var signal = System.Diagnostics.Process.Start("kill", ["-TERM", Process.Id.ToString(CultureInfo.InvariantCulture)]))
                 signal.WaitForExit();
-            if (!Process.WaitForExit(TimeSpan.FromSeconds(60)))
-                Kill();
+            return Process.WaitForExit(limit);
         }
 
         public void Dispose()
