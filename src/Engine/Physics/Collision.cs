@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// <summary>What a body hit when it starts touching another: seen from one side, naming the other.</summary>
-public sealed class Collision(Collider collider)
+/// <summary>What a body hit when it starts touching another: seen from one side, naming the other. A value, so contacts make no garbage.</summary>
+public readonly struct Collision(Collider collider)
 {
     public Collider Collider { get; } = collider;
 

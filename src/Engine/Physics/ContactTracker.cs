@@ -19,6 +19,9 @@ internal sealed class ContactTracker(PhysicsScene scene)
     {
         current.Clear();
         currentKeys.Clear();
+        // Room for four pairs per collider: the sets grow when colliders come, not step by step as a crowd closes in.
+        current.EnsureCapacity(4 * colliders.Count);
+        currentKeys.EnsureCapacity(4 * colliders.Count);
         for (var i = 0; i < colliders.Count; i++)
         {
             FindPairs(colliders[i]);

@@ -6,10 +6,16 @@ namespace Engine;
 /// </summary>
 public static class ResourcePath
 {
+    private static readonly char[] InvalidNameChars = Path.GetInvalidFileNameChars();
+
     /// <summary>The path with forward slashes; throws <see cref="ArgumentException"/> for paths that leave the folder.</summary>
     public static string Normalize(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (IsNormal(path))
+        {
+            return path;
+        }
         var parts = path.Trim().Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0 || Path.IsPathRooted(path.Trim()))
         {
@@ -18,13 +24,34 @@ public static class ResourcePath
 
         foreach (var part in parts)
         {
-            if (part is "." or ".." || part.Contains(':', StringComparison.Ordinal) || part.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            if (part is "." or ".." || part.Contains(':', StringComparison.Ordinal) || part.IndexOfAny(InvalidNameChars) >= 0)
             {
                 throw new ArgumentException($"\"{path}\" is not a path inside the content folder", nameof(path));
             }
         }
 
         return string.Join('/', parts);
+    }
+
+    // A path already in its normal form comes back as it is, without a new string: games look up sounds and
+    // pooled objects by one such path on every use.
+    private static bool IsNormal(string path)
+    {
+        if (path.Length == 0 || char.IsWhiteSpace(path[0]) || char.IsWhiteSpace(path[^1]) || path.Contains('\\') || Path.IsPathRooted(path))
+        {
+            return false;
+        }
+
+        foreach (var range in path.AsSpan().Split('/'))
+        {
+            var part = path.AsSpan(range);
+            if (part.IsEmpty || part is "." or ".." || part.Contains(':') || part.IndexOfAny(InvalidNameChars) >= 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>The file for a normalized path inside <paramref name="root"/>.</summary>

@@ -53,6 +53,9 @@ public abstract class Tween
 
     internal bool InSequence { get; set; }
 
+    /// <summary>In its runner's list (until the runner drops it after it ended), so adding it again does not run it twice.</summary>
+    internal bool IsListed { get; set; }
+
     internal GameObject? Owner => Target switch
     {
         GameObject gameObject => gameObject,
@@ -127,6 +130,32 @@ public abstract class Tween
     {
         Elapsed = 0f;
         IsComplete = false;
+    }
+
+    /// <summary>
+    /// Makes an ended (or killed) tween new again, for an owner that runs one tween object many times instead of
+    /// making a new one each time (a projectile's every flight): no time run, no callbacks, no target, and the
+    /// settings of a new tween; the owner sets its duration and settings again and adds it to the runner.
+    /// </summary>
+    protected void Reset()
+    {
+        if (InSequence)
+        {
+            throw new InvalidOperationException("a tween inside a sequence cannot be reset");
+        }
+
+        onComplete = null;
+        onUpdate = null;
+        begun = false;
+        Elapsed = 0f;
+        IsComplete = false;
+        IsKilled = false;
+        Delay = 0f;
+        Ease = Ease.OutQuad;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        UsesUnscaledTime = false;
+        Target = null;
     }
 
     /// <summary>Shows the state at a time within a loop.</summary>

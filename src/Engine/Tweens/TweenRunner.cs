@@ -16,9 +16,15 @@ public sealed class TweenRunner : IEngineSystem
 
     public static TweenRunner For(World world) => world.GetSystem<TweenRunner>() ?? world.AddSystem(new TweenRunner(world));
 
+    /// <summary>Runs the tween from the next frame on; a reset tween the runner still lists is not listed twice.</summary>
     public T Add<T>(T tween) where T : Tween
     {
-        tweens.Add(tween);
+        if (!tween.IsListed)
+        {
+            tween.IsListed = true;
+            tweens.Add(tween);
+        }
+
         return tween;
     }
 
@@ -35,6 +41,7 @@ public sealed class TweenRunner : IEngineSystem
         foreach (var tween in tweens)
         {
             tween.Kill();
+            tween.IsListed = false;
         }
 
         tweens.Clear();
@@ -52,7 +59,26 @@ public sealed class TweenRunner : IEngineSystem
             }
         }
 
-        tweens.RemoveAll(tween => !IsRunning(tween));
+        DropEnded();
+    }
+
+    private void DropEnded()
+    {
+        var kept = 0;
+        for (var i = 0; i < tweens.Count; i++)
+        {
+            var tween = tweens[i];
+            if (IsRunning(tween))
+            {
+                tweens[kept++] = tween;
+            }
+            else
+            {
+                tween.IsListed = false;
+            }
+        }
+
+        tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
     private void Advance(Tween tween)

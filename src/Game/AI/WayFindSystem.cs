@@ -26,6 +26,7 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
     private readonly List<IWayFindUnit> waitList = [];
     private readonly List<RunningSearch> running = [];
     private readonly Stack<RunningSearch> idle = new();
+    private readonly List<Vector3> foundPath = [];
     // The searches of the current step; ones started meanwhile wait for the next step.
     private readonly RunningSearch[] stepBuffer = new RunningSearch[NowCount];
     private WayFindGrid? grid;
@@ -283,10 +284,10 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
             return;
         }
 
-        var path = new List<Vector3>();
-        search.Search.AppendPath(path);
+        foundPath.Clear();
+        search.Search.AppendPath(foundPath);
         RemoveWFNow(unit);
-        unit.OrderWayFound(path);
+        unit.OrderWayFound(foundPath);
     }
 
     private void LoadGrid(string text, string path)

@@ -26,8 +26,8 @@ public interface IWayFindUnit
     Vector3 CurrentPosition { get; }
 
     /// <summary>
-    /// A finished path, destination first and next point last, all at height 0. The list is the unit's
-    /// own from now on; the unit hands it to the unit registry to start moving.
+    /// A finished path, destination first and next point last, all at height 0. The list is the way-finding
+    /// system's, reused for the next search: a unit copies what it keeps.
     /// </summary>
     void OrderWayFound(List<Vector3> path);
 }

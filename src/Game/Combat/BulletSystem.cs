@@ -17,6 +17,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     private readonly StepSchedule schedule = new();
     private readonly Stack<ShotImpact> idleImpacts = new();
+    private readonly Stack<ShotFlight> idleFlights = new();
+    private int reservedShots;
 
     /// <summary>Impacts and other timers still waiting for their step.</summary>
     public int PendingImpacts => schedule.Count;
@@ -97,6 +99,42 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     internal static void ReturnImpact(ShotImpact impact) => Instance?.idleImpacts.Push(impact);
 
+    /// <summary>A landed flight to start for a new shot, or a new one when none is idle.</summary>
+    internal static ShotFlight TakeFlight() => Instance is { } bullets && bullets.idleFlights.TryPop(out var idle) ? idle : new ShotFlight();
+
+    internal static void ReturnFlight(ShotFlight flight) => Instance?.idleFlights.Push(flight);
+
+    /// <summary>
+    /// Keeps flights and impacts ready for <paramref name="count"/> more shots in the air, made now (when a weapon
+    /// starts) instead of in the step that fires them; topped up to what every weapon reserved together.
+    /// </summary>
+    internal static void ReserveShots(int count)
+    {
+        if (Instance is not { } bullets)
+        {
+            return;
+        }
+
+        bullets.reservedShots += count;
+        while (bullets.idleFlights.Count < bullets.reservedShots)
+        {
+            bullets.idleFlights.Push(new ShotFlight());
+        }
+
+        while (bullets.idleImpacts.Count < bullets.reservedShots)
+        {
+            bullets.idleImpacts.Push(new ShotImpact());
+        }
+    }
+
+    internal static void ReleaseShots(int count)
+    {
+        if (Instance is { } bullets)
+        {
+            bullets.reservedShots = Math.Max(0, bullets.reservedShots - count);
+        }
+    }
+
     /// <summary>Runs <paramref name="action"/> in the fixed step <paramref name="steps"/> steps from now (0: at once).</summary>
     public static int AfterSteps(int steps, object owner, Action action)
     {
@@ -126,6 +164,7 @@ public sealed class BulletSystem : Singleton<BulletSystem>
     {
         base.Recycle();
         schedule.Clear();
+        reservedShots = 0;
     }
 
     /// <summary>The projectiles and impacts due at the current step land.</summary>

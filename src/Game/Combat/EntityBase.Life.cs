@@ -13,6 +13,9 @@ public partial class EntityBase
 
     private int cureMax;
 
+    // The wreck path this life keeps one wreck in stock for, so its death takes it from the pool.
+    private string? reservedWreck;
+
     /// <summary>Starts a live entity <paramref name="_uid"/> of unit row <paramref name="_id"/>.</summary>
     public virtual void Init(string _uid, string _id)
     {
@@ -34,7 +37,7 @@ public partial class EntityBase
         cureMax = ReadCureMax(row);
         Data = row;
         buffs.Clear();
-        moveList = [];
+        moveList.Clear();
         TransRotate = Transform.Rotation;
         TransMove = Transform.Position;
         RotateAngle = MathF.Truncate(Transform.EulerAngles.Y);
@@ -67,6 +70,7 @@ public partial class EntityBase
         CombatPresentation.Current.GetHP(this);
         CombatPresentation.Current.GetMinMapItem(this);
         UnitSystem.Require().JoinCamp(this, CampType);
+        ReserveWreck();
     }
 
     /// <summary>
@@ -175,9 +179,26 @@ public partial class EntityBase
         CombatPresentation.Current.PushUSProgress(this);
         CombatPresentation.Current.PushMinMapItem(this);
         UnitSystem.Require().RemoveCamp(this);
+        ReleaseWreck();
         TransRotate = Transform.Rotation;
         Transform.Position = ParkPosition;
         EntitySystem.PushUnit(ID, GameObject);
+    }
+
+    private void ReserveWreck()
+    {
+        ReleaseWreck();
+        reservedWreck = PathData._Unit.GetDiePath(IDDieMod, Type);
+        PoolSystem.Require().Reserve(reservedWreck, 1);
+    }
+
+    private void ReleaseWreck()
+    {
+        if (reservedWreck is not null)
+        {
+            PoolSystem.Require().Release(reservedWreck, 1);
+            reservedWreck = null;
+        }
     }
 
     // A healer's row names how many it heals per pulse; a row that cannot is refused at the start.

@@ -24,15 +24,20 @@ public partial class EntityBase
     private int repelStep;
     private int repelSteps;
 
-    /// <summary>Adopts <paramref name="list"/> itself as the path (destination first, next point last).</summary>
-    public void OrderMove(List<Vector3> list)
+    /// <summary>Takes the points of <paramref name="list"/> as the path (destination first, next point last) into its own list.</summary>
+    public void OrderMove(IReadOnlyList<Vector3> list)
     {
         if (list.Count == 0)
         {
             throw new ArgumentException($"a move order of unit {UID} needs at least one point", nameof(list));
         }
 
-        moveList = list;
+        moveList.Clear();
+        for (var i = 0; i < list.Count; i++)
+        {
+            moveList.Add(list[i]);
+        }
+
         movePoint = list[^1];
         IscMove = true;
         IscTP = false;

@@ -17,7 +17,8 @@ public partial class EntityBase : UnitBase, IWayFindUnit, IFogWarIndexed, Game.U
     public const int DefaultUnitPres = 4;
 
     private readonly List<EntityBuffBase> buffs = [];
-    private List<Vector3> moveList = [];
+    // Room for a long path from the start: a pooled unit keeps its list, so its steps do not grow it path by path.
+    private readonly List<Vector3> moveList = new(64);
     private EntityColliderBase? ecb;
     private EntityATTBase[] eabs = [];
     private EntityTransport? et;

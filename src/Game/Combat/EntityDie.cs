@@ -15,6 +15,9 @@ public class EntityDie : Component
     /// <summary>Seconds the wreck lies still before it starts to sink.</summary>
     public const float SinkDelay = 5f;
 
+    // Made once per wreck object: every life of a pooled wreck sinks with the same tween and returns by the same callback.
+    private readonly MoveTween sink = new();
+    private readonly Action returnToPool;
     private EntityDieCollider? edc;
 
     public string idMod { get; private set; } = string.Empty;
@@ -32,12 +35,13 @@ public class EntityDie : Component
             edc?.Init(turret);
         }
 
-        Tweens.Kill(Transform);
-        Tweens.Move(Transform, Transform.Position with { Y = -entity.TargetHeight }, LifeTime - SinkDelay)
+        sink.Kill();
+        sink.Start(Transform, Transform.Position with { Y = -entity.TargetHeight }, LifeTime - SinkDelay)
             .SetDelay(SinkDelay)
-            .SetEase(Ease.Linear)
-            .OnComplete(ReturnToPool);
+            .OnComplete(returnToPool);
     }
+
+    public EntityDie() => returnToPool = ReturnToPool;
 
     protected override void Awake() => edc = GetComponent<EntityDieCollider>();
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Main;
 
@@ -35,6 +36,8 @@ public sealed partial class UnitSystem
 
     /// <summary>Live entities of camps 1 to 4 at the last budget computation.</summary>
     public int count { get; private set; }
+
+    private readonly OfferableCamp[] offerable = [new(), new(), new(), new(), new()];
 
     /// <summary>One fixed step of the sweep; it runs only while the registry is in control.</summary>
     public void VSMove()
@@ -87,6 +90,11 @@ public sealed partial class UnitSystem
     /// <summary>Searches for the entities of camp <see cref="CampIndexAtter"/>; true when the budget ran out.</summary>
     public bool Think()
     {
+        foreach (var camp in offerable)
+        {
+            camp.IsRead = false;
+        }
+
         for (; EntityIndexAtter < CampAtters.Count; EntityIndexAtter++)
         {
             var atter = CampAtters[EntityIndexAtter];
@@ -109,7 +117,7 @@ public sealed partial class UnitSystem
                     continue;
                 }
 
-                OfferTargets(atter, defenders);
+                OfferTargets(atter, Offerable(CampIndexDefer, defenders));
                 thinkHashrateTimer += defenders.Count;
             }
 
@@ -124,9 +132,10 @@ public sealed partial class UnitSystem
     // weapon, so its position and reach are read once: each weapon still gets the targets in list order. What is visible
     // is the local player's team's view, which differs between the clients of an online battle; there every enemy in
     // reach is offered, so all clients aim alike.
-    private static void OfferTargets(EntityBase atter, List<EntityBase> defenders)
+    private static void OfferTargets(EntityBase atter, OfferableCamp defenders)
     {
-        var seenByAll = GameControl.IscGameNet;
+        var targets = defenders.Units;
+        var positions = defenders.Positions;
         // By index: a foreach over the read-only list would box an enumerator.
         var weapons = atter.EABs;
         for (var w = 0; w < weapons.Count; w++)
@@ -140,14 +149,39 @@ public sealed partial class UnitSystem
             var own = weapon.Transform.Position;
             var range = weapon.DataSearchRange;
             var reach = range * range;
-            foreach (var target in defenders)
+            for (var t = 0; t < targets.Count; t++)
             {
-                if (!target.IscDie && (seenByAll || target.IscView) && target.GameObject.ActiveInHierarchy && Mathc.DistanceV2M(own, target.Transform.Position) <= reach)
+                if (Mathc.DistanceV2M(own, positions[t]) <= reach)
                 {
-                    weapon.TriggerEnter(target);
+                    weapon.TriggerEnter(targets[t]);
                 }
             }
         }
+    }
+
+    // The camp's offerable units and their positions, read once in a pass: offering a target changes neither.
+    private OfferableCamp Offerable(int camp, List<EntityBase> defenders)
+    {
+        var read = offerable[camp];
+        if (read.IsRead)
+        {
+            return read;
+        }
+
+        var seenByAll = GameControl.IscGameNet;
+        read.Units.Clear();
+        read.Positions.Clear();
+        foreach (var target in defenders)
+        {
+            if (!target.IscDie && (seenByAll || target.IscView) && target.GameObject.ActiveInHierarchy)
+            {
+                read.Units.Add(target);
+                read.Positions.Add(target.Transform.Position);
+            }
+        }
+
+        read.IsRead = true;
+        return read;
     }
 
     private void ResetSweep()
@@ -155,5 +189,14 @@ public sealed partial class UnitSystem
         CampIndexAtter = FirstSearchCamp;
         CampIndexDefer = FirstSearchCamp;
         EntityIndexAtter = 0;
+    }
+
+    private sealed class OfferableCamp
+    {
+        public List<EntityBase> Units { get; } = [];
+
+        public List<Vector3> Positions { get; } = [];
+
+        public bool IsRead { get; set; }
     }
 }

@@ -12,6 +12,7 @@ public sealed class PoolSystem : Singleton<PoolSystem>
     public const string PoolRootName = "pool";
 
     private readonly Dictionary<string, PoolData> poolDict = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> reserved = new(StringComparer.Ordinal);
     private readonly List<Coroutine> waitingPushes = [];
     private GameObject? poolObj;
 
@@ -28,6 +29,27 @@ public sealed class PoolSystem : Singleton<PoolSystem>
 
         return ResourceSystem.Load<GameObject>(path);
     }
+
+    /// <summary>Idle objects of the path (objects destroyed while idle included, until they are dropped).</summary>
+    public int IdleCount(string path) => poolDict.TryGetValue(path, out var pool) ? pool.Count : 0;
+
+    /// <summary>
+    /// Keeps <paramref name="count"/> more objects of the path in stock, made now from its template, so that a battle
+    /// step takes them from the pool instead of building them. Stock is topped up to what every holder reserved
+    /// together; nothing is made for a path without a template.
+    /// </summary>
+    public void Reserve(string path, int count)
+    {
+        var wanted = reserved.GetValueOrDefault(path) + count;
+        reserved[path] = wanted;
+        while (IdleCount(path) < wanted && ResourceSystem.Load<GameObject>(path) is { } made)
+        {
+            PushObj(path, made);
+        }
+    }
+
+    /// <summary>Gives back a reservation of <see cref="Reserve"/>; the stock stays for whoever comes next.</summary>
+    public void Release(string path, int count) => reserved[path] = Math.Max(0, reserved.GetValueOrDefault(path) - count);
 
     public void PushObj(string path, GameObject obj)
     {
@@ -89,6 +111,7 @@ public sealed class PoolSystem : Singleton<PoolSystem>
 
         waitingPushes.Clear();
         poolDict.Clear();
+        reserved.Clear();
         poolObj = null;
     }
 

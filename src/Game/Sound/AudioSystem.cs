@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Engine;
 using Game.Combat;
 using Game.Control;
@@ -18,7 +17,9 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     public const float DefaultVolume = 0.5f;
 
-    private readonly StringBuilder sb = new();
+    // Every shot asks for its sound by kind and id, so each clip path is built once; a missing clip is told once.
+    private readonly Dictionary<(string Kind, string Id), string> clipPaths = [];
+    private readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
 
     public AudioSource? audioSource { get; private set; }
 
@@ -67,7 +68,11 @@ public sealed class AudioSystem : Singleton<AudioSystem>
         Count = 0;
         if (GetAudio(path) is not { } clip)
         {
-            Log.Warning($"no sound clip at \"{path}\"");
+            if (missingClips.Add(path))
+            {
+                Log.Warning($"no sound clip at \"{path}\"");
+            }
+
             return;
         }
 
@@ -94,7 +99,12 @@ public sealed class AudioSystem : Singleton<AudioSystem>
 
     private string ClipPath(string kind, string id)
     {
-        sb.Clear().Append(kind).Append(id);
-        return PathData._Audio.GetPath(sb.ToString());
+        if (!clipPaths.TryGetValue((kind, id), out var path))
+        {
+            path = PathData._Audio.GetPath(kind + id);
+            clipPaths.Add((kind, id), path);
+        }
+
+        return path;
     }
 }

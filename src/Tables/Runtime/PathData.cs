@@ -49,9 +49,15 @@ public static class PathData
 
     public static class _Unit
     {
-        public static string GetPath(string n, EntityType type) => $"Unit/{EnumNames.Of(type)}/{n}";
+        // Units and wrecks are taken and returned by these names at every spawn and death, so each is built once.
+        private static readonly ConcurrentDictionary<(EntityType Type, string Id), string> UnitPaths = new();
+        private static readonly ConcurrentDictionary<(EntityType Type, string Id), string> DiePaths = new();
 
-        public static string GetDiePath(string n, EntityType type) => $"Die/{EnumNames.Of(type)}/{n}";
+        public static string GetPath(string n, EntityType type) =>
+            UnitPaths.GetOrAdd((type, n), static key => $"Unit/{EnumNames.Of(key.Type)}/{key.Id}");
+
+        public static string GetDiePath(string n, EntityType type) =>
+            DiePaths.GetOrAdd((type, n), static key => $"Die/{EnumNames.Of(key.Type)}/{key.Id}");
     }
 
     public static class _Attack

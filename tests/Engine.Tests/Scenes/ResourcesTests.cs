@@ -40,10 +40,30 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("/etc/passwd")]
     [InlineData("C:\\Windows\\win")]
     [InlineData("")]
+    [InlineData("Data/./UnitData.txt")]
+    [InlineData("Data/..")]
+    [InlineData("Data/a:b")]
+    [InlineData("Data/a\0b")]
     public void PathsLeavingTheContentFolderAreRefused(string path)
     {
         Assert.Throws<ArgumentException>(() => Resources.Load<TextAsset>(path));
         Assert.Throws<ArgumentException>(() => ContentFiles.ReadText(path));
+    }
+
+    [Theory]
+    [InlineData("Audio/Shot/ID001", "Audio/Shot/ID001")]
+    [InlineData(" Audio\\Shot//ID001/ ", "Audio/Shot/ID001")]
+    [InlineData("Unit", "Unit")]
+    public void PathsComeBackInTheirNormalForm(string path, string normal)
+    {
+        var result = ResourcePath.Normalize(path);
+
+        Assert.Equal(normal, result);
+        if (path == normal)
+        {
+            // A path already normal is looked up as it is, without a new string.
+            Assert.Same(path, result);
+        }
     }
 
     [Fact]

@@ -124,4 +124,41 @@ public sealed class TweenTests
         Assert.Equal(90f, box.LocalEulerAngles.Y, 2);
         Assert.Equal(-0.3f, recoil, 5);
     }
+
+    [Fact]
+    public void AResetTweenRunsAgainFreshAndOnce()
+    {
+        var counter = new CountingTween();
+        var completions = 0;
+        counter.Restart(1f).SetDelay(0.5f).OnComplete(() => completions++);
+        host.RunFrames(3, 0.5f);
+        Assert.Equal(1, completions);
+
+        // Killed and started again before the runner dropped it: listed once, no delay, callback or time of its first run.
+        counter.Restart(1f).Kill();
+        counter.Restart(0.4f);
+        Assert.True(counter.IsActive);
+        Assert.Equal(0f, counter.Elapsed);
+        Assert.Equal(0f, counter.Delay);
+        host.RunFrame(0.2f);
+        Assert.Equal(0.5f, counter.LastProgress, 4);
+        Assert.Equal(1, Tweens.Runner.ActiveCount);
+        host.RunFrame(0.2f);
+        Assert.True(counter.IsComplete);
+        Assert.Equal(1, completions);
+    }
+
+    private sealed class CountingTween() : Tweener(0f)
+    {
+        public float LastProgress { get; private set; }
+
+        public CountingTween Restart(float duration)
+        {
+            Reset();
+            Duration = duration;
+            return Tweens.Runner.Add(this).SetEase(Ease.Linear);
+        }
+
+        protected override void Apply(float easedProgress) => LastProgress = easedProgress;
+    }
 }

@@ -102,4 +102,26 @@ public sealed class PoolSystemTests : IDisposable
         Assert.True(dropped.ActiveSelf);
         Assert.NotSame(kept, pools.GetObj(TankPath));
     }
+
+    [Fact]
+    public void ReservationsTopUpTheStockToWhatAllHoldersAskedFor()
+    {
+        pools.Reserve(TankPath, 2);
+        pools.Reserve(TankPath, 1);
+        Assert.Equal(3, pools.IdleCount(TankPath));
+
+        // Taking from the stock is what a reservation is for; the next reservation tops it up again.
+        var taken = pools.GetObj(TankPath)!;
+        Assert.Equal(PoolSystem.PoolRootName, taken.Transform.Parent!.Parent!.Name);
+        pools.Release(TankPath, 1);
+        pools.Reserve(TankPath, 1);
+        Assert.Equal(3, pools.IdleCount(TankPath));
+
+        // Given back reservations make nothing new, and a path without a template stays empty.
+        pools.Release(TankPath, 3);
+        pools.Reserve(TankPath, 1);
+        Assert.Equal(3, pools.IdleCount(TankPath));
+        pools.Reserve("Test/Pool/Nothing", 2);
+        Assert.Equal(0, pools.IdleCount("Test/Pool/Nothing"));
+    }
 }

@@ -58,6 +58,26 @@ public sealed class WreckTests : IDisposable
         Assert.True(wreck.ActiveSelf);
     }
 
+    [Fact]
+    public void EveryLiveUnitKeepsAWreckInStockSoItsDeathBuildsNone()
+    {
+        var path = PathData._Unit.GetDiePath("ID1102", EntityType.Car);
+        var pools = PoolSystem.Require();
+        var first = CombatScope.Create("ID1102", new Vector3(20f, 0f, 30f));
+        var second = CombatScope.Create("ID1102", new Vector3(40f, 0f, 10f));
+        Assert.Equal(2, pools.IdleCount(path));
+
+        first.Recycle();
+        second.Recycle();
+
+        Assert.Equal(0, pools.IdleCount(path));
+        Assert.NotSame(first.dieObj, second.dieObj);
+
+        // The dead gave their reservations back: the next unit makes one wreck for itself, not three.
+        CombatScope.Create("ID1102", new Vector3(60f, 0f, 10f));
+        Assert.Equal(1, pools.IdleCount(path));
+    }
+
     private static void AssertPose((Vector3 Position, Quaternion Rotation) expected, Transform part)
     {
         Assert.True(Vector3.Distance(expected.Position, part.Position) < 1e-3f, $"{part.GameObject.Path} at {part.Position}, expected {expected.Position}");

@@ -68,6 +68,33 @@ public sealed class ViewAudioTests : IDisposable
         Assert.Equal(volume, heard.Volumes.Single(), 4);
     }
 
+    [Fact]
+    public void AMissingClipIsToldOnceAndNothingPlays()
+    {
+        var warnings = new List<string>();
+        void Record(LogLevel level, string line)
+        {
+            if (level == LogLevel.Warning)
+            {
+                warnings.Add(line);
+            }
+        }
+
+        Log.AddSink(Record);
+        try
+        {
+            AudioSystem.PlayBullet(Vector3.Zero, "NoSuchClip", 0.5f);
+            AudioSystem.PlayBullet(Vector3.Zero, "NoSuchClip", 0.5f);
+        }
+        finally
+        {
+            Log.RemoveSink(Record);
+        }
+
+        Assert.Equal(["no sound clip at \"Audio/Bullet/NoSuchClip\""], warnings);
+        Assert.Empty(heard.Clips);
+    }
+
     private sealed class Heard : IAudioBackend
     {
         public List<string> Clips { get; } = [];

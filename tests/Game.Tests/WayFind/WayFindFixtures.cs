@@ -25,7 +25,7 @@ internal sealed class TestUnit(Vector3 position, float hpMax = 100f, int unitPre
 
     public List<Vector3>? LastPath => Paths.Count == 0 ? null : Paths[^1];
 
-    public void OrderWayFound(List<Vector3> path) => Paths.Add(path);
+    public void OrderWayFound(List<Vector3> path) => Paths.Add([.. path]);
 }
 
 internal static class WayFindFixtures

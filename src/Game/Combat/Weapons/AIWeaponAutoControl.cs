@@ -20,7 +20,9 @@ public class AIWeaponAutoControl : Component
 
     private static readonly int SightLayers = LayerMask.GetMask((int)LayerEnum.Entity, (int)LayerEnum.BuildStatic, (int)LayerEnum.Grass);
 
-    private readonly List<EntityBase> collidList = [];
+    // Room for the candidates of a crowded front from the start: a pooled weapon keeps its list, so the sweep's
+    // steps do not grow it.
+    private readonly List<EntityBase> collidList = new(128);
     private EntityATTBase? eab;
 
     public bool IsControl { get; private set; }

@@ -16,6 +16,9 @@ public partial class EntityATTBase : Component
     public const int RayHitSlots = 10;
 
     private readonly StringBuilder lineBuilder = new();
+
+    // The projectiles this weapon's life keeps in stock (path and count), given back when it is recycled.
+    private (string Path, int Count)? reservedProjectiles;
     private IReadOnlyList<float> attackValues = [];
     private EntityAttackColliderBase? eac;
     private EntityBase? entity;
@@ -180,11 +183,13 @@ public partial class EntityATTBase : Component
 
         IsControl = true;
         isAttackAuto = true;
+        ReserveProjectiles();
     }
 
     public virtual void Recycle()
     {
         IsControl = false;
+        ReleaseProjectiles();
         eac?.Recycle();
         WAC?.Recycle();
         target = null;
@@ -237,6 +242,35 @@ public partial class EntityATTBase : Component
 
     /// <summary>Takes the turret part among the weapon's own parts, once per pooled instance.</summary>
     protected override void Awake() => eac = GetComponentInChildren<EntityAttackColliderBase>(includeInactive: true);
+
+    // Keeps in stock the projectiles this weapon can have in the air at once, with their flights and impacts:
+    // a flight over its whole range against the steps between two shots.
+    private void ReserveProjectiles()
+    {
+        ReleaseProjectiles();
+        if (typeAttB == EntityATTBType.Z || ammSpeed <= 0f)
+        {
+            return;
+        }
+
+        var flightSteps = BulletSystem.StepsOf(attackRadio / ammSpeed);
+        var stepsBetweenShots = Math.Max(1, (int)(ammInt / Time.FixedDeltaTime));
+        var inFlight = (flightSteps / stepsBetweenShots) + 1;
+        var path = PathData._Attack.GetBulletPath(idBullet);
+        PoolSystem.Require().Reserve(path, inFlight);
+        BulletSystem.ReserveShots(inFlight);
+        reservedProjectiles = (path, inFlight);
+    }
+
+    private void ReleaseProjectiles()
+    {
+        if (reservedProjectiles is var (path, count))
+        {
+            PoolSystem.Require().Release(path, count);
+            BulletSystem.ReleaseShots(count);
+            reservedProjectiles = null;
+        }
+    }
 
     private void ReadRow(WeaponRow row)
     {

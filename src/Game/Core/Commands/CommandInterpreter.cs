@@ -24,8 +24,13 @@ public sealed class CommandInterpreter
     private static readonly FrozenDictionary<string, DevType> CommandNames =
         Enum.GetValues<DevType>().ToFrozenDictionary(type => type.ToString(), StringComparer.Ordinal);
 
+    // Battle lines repeat their tokens (command numbers, unit numbers, damage values), so each token text is made
+    // a string once; the store is emptied when it grows past its bound (points and texts seldom repeat).
+    private const int KnownTokensMost = 4096;
+
     private readonly OrderedDictionary<string, CustVar> custVarDict = new(StringComparer.Ordinal);
-    private string[] tempDevStrs = [];
+    private readonly List<string> tempDevStrs = [];
+    private readonly Dictionary<string, string> knownTokens = new(StringComparer.Ordinal);
     private string custVar = string.Empty;
 
     public CommandInterpreter(ICommandConsole console, ICommandTarget target)
@@ -65,10 +70,10 @@ public sealed class CommandInterpreter
     /// </summary>
     public string Order(string str, bool isInt)
     {
-        var tokens = str.Split(' ');
-        tempDevStrs = tokens;
+        Split(str);
         LastLineFailed = false;
-        var number = isInt ? ParseNumber(tokens[0]) : ParseName(tokens[0]);
+        var first = tempDevStrs[0];
+        var number = isInt ? ParseNumber(first) : ParseName(first);
         if ((uint)number >= (uint)Handlers.Length)
         {
             return custVar;
@@ -93,7 +98,7 @@ public sealed class CommandInterpreter
     /// </summary>
     public string Create(string str)
     {
-        tempDevStrs = str.Split(' ');
+        Split(str);
         UnitCommands.Create(this);
         return custVar;
     }
@@ -106,7 +111,7 @@ public sealed class CommandInterpreter
         }
     }
 
-    public bool Has(int position) => position < tempDevStrs.Length;
+    public bool Has(int position) => position < tempDevStrs.Count;
 
     /// <summary>The token at <paramref name="position"/>; a clear error when the line is too short.</summary>
     public string Token(int position, string what) =>
@@ -174,6 +179,42 @@ public sealed class CommandInterpreter
         }
 
         return custVarDict.TryGetValue(token.Trim('$'), out var variable) && variable.Value is { } value ? value : token;
+    }
+
+    // Splits at single spaces as string.Split(' ') does (two spaces make an empty token), into the reused token list.
+    private void Split(string line)
+    {
+        tempDevStrs.Clear();
+        var rest = line.AsSpan();
+        while (true)
+        {
+            var space = rest.IndexOf(' ');
+            tempDevStrs.Add(Known(space < 0 ? rest : rest[..space]));
+            if (space < 0)
+            {
+                return;
+            }
+
+            rest = rest[(space + 1)..];
+        }
+    }
+
+    private string Known(ReadOnlySpan<char> token)
+    {
+        var lookup = knownTokens.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (lookup.TryGetValue(token, out var known))
+        {
+            return known;
+        }
+
+        if (knownTokens.Count >= KnownTokensMost)
+        {
+            knownTokens.Clear();
+        }
+
+        known = token.ToString();
+        knownTokens.Add(known, known);
+        return known;
     }
 
     private static int ReadInt(string token, string what) =>

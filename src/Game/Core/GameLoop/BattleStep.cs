@@ -100,15 +100,9 @@ public sealed class StepMembers<T>
     private readonly List<Member> members = [];
     private readonly List<Member> due = [];
     private readonly Func<T, string> uidOf;
-    private readonly Comparison<Member> order;
     private long joined;
 
-    public StepMembers(Func<T, string> uidOf)
-    {
-        this.uidOf = uidOf;
-        // A comparison, not a comparer: sorting with a comparer wraps it in a new delegate on every sort.
-        order = Compare;
-    }
+    public StepMembers(Func<T, string> uidOf) => this.uidOf = uidOf;
 
     public int Count => members.Count;
 
@@ -129,10 +123,29 @@ public sealed class StepMembers<T>
     /// <summary>The members of this step in their order; reused, so read it before the next call.</summary>
     internal List<Member> Due()
     {
+        SortMembers();
         due.Clear();
         due.AddRange(members);
-        due.Sort(order);
         return due;
+    }
+
+    // The members stay in the last step's order, so only those that joined or were renumbered since move:
+    // an insertion sort then costs one comparison per member instead of a full sort's every step. The order
+    // is total (the join counter breaks ties), so any sort gives the same.
+    private void SortMembers()
+    {
+        for (var i = 1; i < members.Count; i++)
+        {
+            var member = members[i];
+            var at = i;
+            while (at > 0 && Compare(members[at - 1], member) > 0)
+            {
+                members[at] = members[at - 1];
+                at--;
+            }
+
+            members[at] = member;
+        }
     }
 
     private int Compare(Member a, Member b)

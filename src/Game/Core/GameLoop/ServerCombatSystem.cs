@@ -13,6 +13,11 @@ namespace Game.Main;
 /// </summary>
 public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
 {
+    // Every hit makes a "hurt" line, and a unit takes the same damage hit after hit, so each line is made once;
+    // the store is emptied when it grows past its bound.
+    private const int HurtLinesMost = 4096;
+    private static readonly PerWorld<Dictionary<(string Uid, int Value), string>> HurtLines = new(static () => []);
+
     private CombatData combatData = new(0f);
 
     /// <summary>Where lines are run and frames sent; tests and tools put their own channel here.</summary>
@@ -87,8 +92,7 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     {
         if (BattleAuthority.Current.DecidesCombat)
         {
-            // Formatted in one go: every hit makes this line, and the number needs no string of its own.
-            RunOrSend(string.Create(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {entity.UID} {(int)hurt}"));
+            RunOrSend(HurtLine(entity.UID, (int)hurt));
         }
     }
 
@@ -140,6 +144,23 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
         {
             context.Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
         }
+    }
+
+    private static string HurtLine(string uid, int hurt)
+    {
+        var lines = HurtLines.Value;
+        if (!lines.TryGetValue((uid, hurt), out var line))
+        {
+            if (lines.Count >= HurtLinesMost)
+            {
+                lines.Clear();
+            }
+
+            line = string.Create(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {uid} {hurt}");
+            lines.Add((uid, hurt), line);
+        }
+
+        return line;
     }
 
     private static string Line(DevType command, string first) => $"{Integer((int)command)} {first}";
