@@ -35,7 +35,7 @@ public sealed class PoolSystem : Singleton<PoolSystem>
 
     /// <summary>
     /// Keeps <paramref name="count"/> more objects of the path in stock, made now from its template, so that a battle
-    /// step takes them from the pool instead of building them. Stock is topped up to what every holder reserved
+    /// step takes them from the pool instead of building them, their particle lists with their full room. Stock is topped up to what every holder reserved
     /// together; nothing is made for a path without a template.
     /// </summary>
     public void Reserve(string path, int count)
@@ -44,6 +44,11 @@ public sealed class PoolSystem : Singleton<PoolSystem>
         reserved[path] = wanted;
         while (IdleCount(path) < wanted && ResourceSystem.Load<GameObject>(path) is { } made)
         {
+            foreach (var particles in made.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            {
+                particles.ReserveRoom();
+            }
+
             PushObj(path, made);
         }
     }
