@@ -58,19 +58,39 @@ public sealed class PoolSystem : Singleton<PoolSystem>
 
     public void PushObj(string path, GameObject obj)
     {
-        if (poolObj is null || poolObj.IsDestroyed)
-        {
-            poolObj = new GameObject(GameObject.World, PoolRootName);
-        }
-
         if (poolDict.TryGetValue(path, out var pool))
         {
             pool.PushObj(obj);
         }
         else
         {
-            poolDict.Add(path, new PoolData(obj, poolObj));
+            poolDict.Add(path, new PoolData(obj, PoolRoot()));
         }
+    }
+
+    /// <summary>
+    /// Makes the pool of the path now, with room for one more object that will come back to it (a unit at its start),
+    /// so that its first death makes no pool and no return grows one.
+    /// </summary>
+    public void ExpectReturn(string path)
+    {
+        if (!poolDict.TryGetValue(path, out var pool))
+        {
+            pool = new PoolData(path, PoolRoot());
+            poolDict.Add(path, pool);
+        }
+
+        pool.ExpectOneMore();
+    }
+
+    private GameObject PoolRoot()
+    {
+        if (poolObj is null || poolObj.IsDestroyed)
+        {
+            poolObj = new GameObject(GameObject.World, PoolRootName);
+        }
+
+        return poolObj;
     }
 
     /// <summary>Returns the object after <paramref name="time"/> game seconds, so an effect can play out first.</summary>
