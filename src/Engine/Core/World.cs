@@ -14,6 +14,8 @@ public sealed partial class World
     private readonly TickList lateUpdates = new(c => c.LateUpdateSlot, (c, s) => c.LateUpdateSlot = s);
     private readonly TickList fixedUpdates = new(c => c.FixedUpdateSlot, (c, s) => c.FixedUpdateSlot = s);
     private readonly List<Component> pendingStart = [];
+    // The round of starts being run, reused: pooled objects start the first time they come out, in steady steps.
+    private readonly List<Component> startRound = [];
     private readonly List<Component> pendingAwake = [];
     private readonly List<GameObject> destroyObjects = [];
     private readonly List<Component> destroyComponents = [];
@@ -281,16 +283,24 @@ public sealed partial class World
     {
         while (pendingStart.Count > 0)
         {
-            var batch = pendingStart.ToArray();
+            // Components a Start makes wait in the pending list for the next round.
+            startRound.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var component in batch)
+            try
             {
-                component.IsStartPending = false;
-                if (component.IsLive && !component.IsStarted)
+                foreach (var component in startRound)
                 {
-                    component.IsStarted = true;
-                    Invoke(component, static c => c.Start());
+                    component.IsStartPending = false;
+                    if (component.IsLive && !component.IsStarted)
+                    {
+                        component.IsStarted = true;
+                        Invoke(component, static c => c.Start());
+                    }
                 }
+            }
+            finally
+            {
+                startRound.Clear();
             }
         }
     }

@@ -54,6 +54,9 @@ public static class Physics
     public static int BoxCastNonAlloc(Vector3 center, Vector3 halfExtents, Vector3 direction, RaycastHit[] results, Quaternion orientation, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool queryTriggers = true) =>
         Scene.BoxCastNonAlloc(center, halfExtents, direction, results, orientation, maxDistance, layerMask, queryTriggers);
 
+    /// <summary>Makes the physics grid over <paramref name="area"/> (a map) ahead; see <see cref="PhysicsScene.PrepareArea"/>.</summary>
+    public static void PrepareArea(in Bounds area) => Scene.PrepareArea(area);
+
     /// <summary>Brings the colliders of moved objects up to date now; queries do this by themselves.</summary>
     public static void SyncTransforms() => Scene.SyncTransforms();
 }

@@ -24,6 +24,7 @@ public sealed partial class PhysicsScene : IEngineSystem
     private float cellSize = 8f;
     private int nextId;
     private int stamp;
+    private Bounds? preparedArea;
 
     public PhysicsScene()
     {
@@ -47,6 +48,11 @@ public sealed partial class PhysicsScene : IEngineSystem
 
             cellSize = value;
             grid = new SpatialGrid(cellSize);
+            if (preparedArea is { } area)
+            {
+                grid.Prepare(area);
+            }
+
             foreach (var collider in colliders)
             {
                 grid.Add(collider);
@@ -69,6 +75,13 @@ public sealed partial class PhysicsScene : IEngineSystem
     }
 
     public void Update() => SyncTransforms();
+
+    /// <summary>Makes the grid cells over <paramref name="area"/> (a map) ahead, so that colliders spreading over it later allocate nothing.</summary>
+    public void PrepareArea(in Bounds area)
+    {
+        preparedArea = area;
+        grid.Prepare(area);
+    }
 
     /// <summary>Brings every collider whose transform moved up to date; queries do it on their own.</summary>
     public void SyncTransforms()

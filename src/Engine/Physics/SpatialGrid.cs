@@ -24,6 +24,13 @@ internal sealed class SpatialGrid
 {
     private const int MaxCellsPerCollider = 256;
 
+    // A cell starts with room for a crowd (units with their parts, walking through): a cell's list grows only
+    // when more gather in it than ever before, and in a battle that happens in its steps.
+    private const int CellRoom = 32;
+
+    // The most cells an area made ahead may have (a 512 m square of 8 m cells); a larger one is left to fill lazily.
+    private const int PreparedCellsMost = 4096;
+
     private readonly Dictionary<long, List<Collider>> cells = [];
     private readonly float cellSize;
     private readonly float inverseCellSize;
@@ -58,14 +65,28 @@ internal sealed class SpatialGrid
         {
             for (var z = rect.MinZ; z <= rect.MaxZ; z++)
             {
-                var key = Key(x, z);
-                if (!cells.TryGetValue(key, out var cell))
-                {
-                    cell = [];
-                    cells.Add(key, cell);
-                }
+                CellAt(Key(x, z)).Add(collider);
+            }
+        }
+    }
 
-                cell.Add(collider);
+    /// <summary>
+    /// Makes the cells over <paramref name="area"/> now, each with its room, so that colliders moving into them later
+    /// make none (a battle's units spreading over its map). The bounds the queries look at stay the colliders' own.
+    /// </summary>
+    public void Prepare(in Bounds area)
+    {
+        var rect = new CellRect(CellOf(area.Min.X), CellOf(area.Min.Z), CellOf(area.Max.X), CellOf(area.Max.Z), false);
+        if (((long)rect.MaxX - rect.MinX + 1) * ((long)rect.MaxZ - rect.MinZ + 1) > PreparedCellsMost)
+        {
+            return;
+        }
+
+        for (var x = rect.MinX; x <= rect.MaxX; x++)
+        {
+            for (var z = rect.MinZ; z <= rect.MaxZ; z++)
+            {
+                _ = CellAt(Key(x, z));
             }
         }
     }
@@ -212,6 +233,17 @@ internal sealed class SpatialGrid
         {
             results.Add(collider);
         }
+    }
+
+    private List<Collider> CellAt(long key)
+    {
+        if (!cells.TryGetValue(key, out var cell))
+        {
+            cell = new List<Collider>(CellRoom);
+            cells.Add(key, cell);
+        }
+
+        return cell;
     }
 
     private CellRect RectOf(in Bounds bounds)

@@ -84,6 +84,7 @@ public sealed class ParticleSystem : Renderer
         IsPlaying = true;
         playTime = 0f;
         emitDebt = 0f;
+        ReserveRoom();
         Emit(Burst);
     }
 
@@ -168,6 +169,19 @@ public sealed class ParticleSystem : Renderer
         }
 
         particles.RemoveRange(write, particles.Count - write);
+    }
+
+    /// <summary>
+    /// Gives the particle list room for the most particles alive at once, so that playing never grows it: a pool
+    /// calls it when it stocks the effect, play calls it too. The burst and what one lifetime emits (the whole
+    /// emission, when shorter), with room for a frame's rounding.
+    /// </summary>
+    public void ReserveRoom() => particles.EnsureCapacity(PeakParticles());
+
+    private int PeakParticles()
+    {
+        var emitting = Loop ? StartLifetime : MathF.Min(Duration, StartLifetime);
+        return Math.Min(MaxParticles, Burst + (int)MathF.Ceiling(EmissionRate * emitting) + 2);
     }
 
     private Vector3 RandomDirectionInCone()

@@ -5,6 +5,7 @@ public sealed class TweenRunner : IEngineSystem
 {
     private readonly World world;
     private readonly List<Tween> tweens = [];
+    private int reserved;
 
     private TweenRunner(World world) => this.world = world;
 
@@ -27,6 +28,19 @@ public sealed class TweenRunner : IEngineSystem
 
         return tween;
     }
+
+    /// <summary>
+    /// Keeps list room for <paramref name="count"/> more tweens running at once, given now (when what plays them is
+    /// made) so that starting them later never grows the list; the room only grows.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        reserved += count;
+        tweens.EnsureCapacity(reserved);
+    }
+
+    /// <summary>Gives back a reservation of <see cref="Reserve"/>; the room stays for whoever reserves next.</summary>
+    public void Release(int count) => reserved = Math.Max(0, reserved - count);
 
     /// <summary>Kills the running tweens of a target (or, for an object, of anything on it); returns how many.</summary>
     public int Kill(object target, bool complete = false) => ForTarget(target, tween => tween.Kill(complete));

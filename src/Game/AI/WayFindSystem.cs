@@ -79,7 +79,26 @@ public sealed class WayFindSystem : Singleton<WayFindSystem>
         }
 
         grid = new WayFindGrid(points, WayFindPrec);
+        PreparePhysics(points);
         ClickWFWait();
+    }
+
+    // Units walk over the grid's points: the physics grid gets its cells there now rather than in the steps they reach them.
+    private static void PreparePhysics(List<Vector2> points)
+    {
+        if (points.Count == 0)
+        {
+            return;
+        }
+
+        Vector2 min = points[0], max = points[0];
+        foreach (var point in points)
+        {
+            min = Vector2.Min(min, point);
+            max = Vector2.Max(max, point);
+        }
+
+        Physics.PrepareArea(new Bounds(new Vector3(min.X, 0f, min.Y), new Vector3(max.X, 0f, max.Y)));
     }
 
     /// <summary>Queues a search toward <paramref name="target"/>; a unit already waiting just gets the new target.</summary>

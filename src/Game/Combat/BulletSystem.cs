@@ -106,7 +106,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
 
     /// <summary>
     /// Keeps flights and impacts ready for <paramref name="count"/> more shots in the air, made now (when a weapon
-    /// starts) instead of in the step that fires them; topped up to what every weapon reserved together.
+    /// starts) instead of in the step that fires them; topped up to what every weapon reserved together. The
+    /// schedule and the tween runner get their room for them too (a flight runs up to two tweens).
     /// </summary>
     internal static void ReserveShots(int count)
     {
@@ -116,6 +117,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
         }
 
         bullets.reservedShots += count;
+        bullets.schedule.Reserve(count);
+        TweenRunner.For(bullets.GameObject.World).Reserve(2 * count);
         while (bullets.idleFlights.Count < bullets.reservedShots)
         {
             bullets.idleFlights.Push(new ShotFlight());
@@ -132,6 +135,8 @@ public sealed class BulletSystem : Singleton<BulletSystem>
         if (Instance is { } bullets)
         {
             bullets.reservedShots = Math.Max(0, bullets.reservedShots - count);
+            bullets.schedule.Release(count);
+            TweenRunner.For(bullets.GameObject.World).Release(2 * count);
         }
     }
 

@@ -71,6 +71,7 @@ public partial class EntityBase
         CombatPresentation.Current.GetMinMapItem(this);
         UnitSystem.Require().JoinCamp(this, CampType);
         ReserveWreck();
+        EntitySystem.ExpectUnitReturn(ID);
     }
 
     /// <summary>

@@ -198,5 +198,12 @@ public sealed partial class UnitSystem
         public List<Vector3> Positions { get; } = [];
 
         public bool IsRead { get; set; }
+
+        // Room for the whole camp, given as units join, so that reading it in a step never grows the lists.
+        public void MakeRoom(int campSize)
+        {
+            Units.EnsureCapacity(campSize);
+            Positions.EnsureCapacity(campSize);
+        }
     }
 }

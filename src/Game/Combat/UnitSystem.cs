@@ -74,7 +74,9 @@ public sealed partial class UnitSystem : Singleton<UnitSystem>
 
     public void JoinCamp(EntityBase entity, EntityCampType campType)
     {
-        ListOf(campType).Add(entity);
+        var camp = ListOf(campType);
+        camp.Add(entity);
+        offerable[CampIndex(campType)].MakeRoom(camp.Count);
         entity.TeamType = GetTeam(entity.CampType);
         if (GetTeam(campType) == PlayerControl.ControlCampTeam && csFogWar is { } fog)
         {

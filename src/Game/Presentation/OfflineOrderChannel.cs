@@ -11,6 +11,8 @@ public sealed class OfflineOrderChannel : IOrderChannel
 {
     public void Run(string line) => DevSystem.Order(line, isInt: true);
 
+    public void Run(ReadOnlySpan<char> line) => DevSystem.Order(line, isInt: true);
+
     public void Send(int protA, int protB, int protC, string protD)
     {
     }

@@ -14,6 +14,8 @@ public sealed class BattleContext
 {
     private int? chosenSeed;
     private int unitIndex;
+    private char[] lastOrderLine = new char[128];
+    private int lastOrderLineLength;
 
     private BattleContext(int? chosenSeed)
     {
@@ -94,8 +96,8 @@ public sealed class BattleContext
     /// <summary>Battle lines from the network refused in this battle: never run, only logged and counted.</summary>
     public int RefusedNetOrders { get; set; }
 
-    /// <summary>The last command line built.</summary>
-    public string LastOrderLine { get; set; } = string.Empty;
+    /// <summary>The last command line built; kept as characters, a string only when asked for.</summary>
+    public string LastOrderLine => new(lastOrderLine, 0, lastOrderLineLength);
 
     /// <summary>The tables of the world's entity system.</summary>
     public EntityTables Tables => EntitySystem.Tables;
@@ -148,4 +150,16 @@ public sealed class BattleContext
 
     /// <summary>The next local unit number; the first of a battle is 1.</summary>
     public int NextUnitIndex() => ++unitIndex;
+
+    /// <summary>Keeps <paramref name="line"/> as the last command line built, in room that grows only for a longer line.</summary>
+    public void KeepOrderLine(ReadOnlySpan<char> line)
+    {
+        if (line.Length > lastOrderLine.Length)
+        {
+            lastOrderLine = new char[Math.Max(line.Length, lastOrderLine.Length * 2)];
+        }
+
+        line.CopyTo(lastOrderLine);
+        lastOrderLineLength = line.Length;
+    }
 }

@@ -35,7 +35,7 @@ public sealed class PoolSystem : Singleton<PoolSystem>
 
     /// <summary>
     /// Keeps <paramref name="count"/> more objects of the path in stock, made now from its template, so that a battle
-    /// step takes them from the pool instead of building them. Stock is topped up to what every holder reserved
+    /// step takes them from the pool instead of building them, their particle lists with their full room. Stock is topped up to what every holder reserved
     /// together; nothing is made for a path without a template.
     /// </summary>
     public void Reserve(string path, int count)
@@ -44,6 +44,11 @@ public sealed class PoolSystem : Singleton<PoolSystem>
         reserved[path] = wanted;
         while (IdleCount(path) < wanted && ResourceSystem.Load<GameObject>(path) is { } made)
         {
+            foreach (var particles in made.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+            {
+                particles.ReserveRoom();
+            }
+
             PushObj(path, made);
         }
     }
@@ -53,19 +58,39 @@ public sealed class PoolSystem : Singleton<PoolSystem>
 
     public void PushObj(string path, GameObject obj)
     {
-        if (poolObj is null || poolObj.IsDestroyed)
-        {
-            poolObj = new GameObject(GameObject.World, PoolRootName);
-        }
-
         if (poolDict.TryGetValue(path, out var pool))
         {
             pool.PushObj(obj);
         }
         else
         {
-            poolDict.Add(path, new PoolData(obj, poolObj));
+            poolDict.Add(path, new PoolData(obj, PoolRoot()));
         }
+    }
+
+    /// <summary>
+    /// Makes the pool of the path now, with room for one more object that will come back to it (a unit at its start),
+    /// so that its first death makes no pool and no return grows one.
+    /// </summary>
+    public void ExpectReturn(string path)
+    {
+        if (!poolDict.TryGetValue(path, out var pool))
+        {
+            pool = new PoolData(path, PoolRoot());
+            poolDict.Add(path, pool);
+        }
+
+        pool.ExpectOneMore();
+    }
+
+    private GameObject PoolRoot()
+    {
+        if (poolObj is null || poolObj.IsDestroyed)
+        {
+            poolObj = new GameObject(GameObject.World, PoolRootName);
+        }
+
+        return poolObj;
     }
 
     /// <summary>Returns the object after <paramref name="time"/> game seconds, so an effect can play out first.</summary>

@@ -38,9 +38,17 @@ public sealed class SpatialGridTests
         Assert.Throws<ArgumentOutOfRangeException>(() => wall.Size = new Vector3(-1f, 1f, 1f));
     }
 
-    [Fact]
-    public void GridAnswersLikeAFullScanOnACrowdedMap()
+    // Prepared: the map's cells were made ahead, empty, before any collider came.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GridAnswersLikeAFullScanOnACrowdedMap(bool prepared)
     {
+        if (prepared)
+        {
+            host.World.PhysicsScene.PrepareArea(new Bounds(new Vector3(-40f, 0f, -40f), new Vector3(170f, 0f, 170f)));
+        }
+
         var random = new Random(7);
         var terrain = new GameObject("terrain") { Layer = 11 }.AddComponent<TerrainCollider>();
         var heights = new float[65 * 65];

@@ -8,6 +8,7 @@ public sealed class StepSchedule
 {
     private readonly List<Entry> entries = [];
     private long sequence;
+    private int reserved;
 
     public int Count => entries.Count;
 
@@ -23,6 +24,16 @@ public sealed class StepSchedule
 
         entries.Insert(index, new Entry(step, sequence++, owner, action));
     }
+
+    /// <summary>Keeps room for <paramref name="count"/> more pending actions, so that scheduling them never grows the list; the room only grows.</summary>
+    public void Reserve(int count)
+    {
+        reserved += count;
+        entries.EnsureCapacity(reserved);
+    }
+
+    /// <summary>Gives back a reservation of <see cref="Reserve"/>; the room stays.</summary>
+    public void Release(int count) => reserved = Math.Max(0, reserved - count);
 
     /// <summary>Drops every pending action of <paramref name="owner"/>.</summary>
     public void Cancel(object owner)
@@ -48,7 +59,11 @@ public sealed class StepSchedule
         }
     }
 
-    public void Clear() => entries.Clear();
+    public void Clear()
+    {
+        entries.Clear();
+        reserved = 0;
+    }
 
     // A struct, so that scheduling a shot adds no object of its own.
     private readonly record struct Entry(int Step, long Sequence, object Owner, Action Action);

@@ -68,7 +68,10 @@ public sealed class CommandInterpreter
     /// is a command number (battle lines), otherwise a command name or number (console lines).
     /// A first token that names no command is raised as <see cref="CommandRejectedException"/>.
     /// </summary>
-    public string Order(string str, bool isInt)
+    public string Order(string str, bool isInt) => Order(str.AsSpan(), isInt);
+
+    /// <summary>As <see cref="Order(string, bool)"/> for a line held in a buffer: its text becomes a string only when it fails.</summary>
+    public string Order(ReadOnlySpan<char> str, bool isInt)
     {
         Split(str);
         LastLineFailed = false;
@@ -182,10 +185,10 @@ public sealed class CommandInterpreter
     }
 
     // Splits at single spaces as string.Split(' ') does (two spaces make an empty token), into the reused token list.
-    private void Split(string line)
+    private void Split(ReadOnlySpan<char> line)
     {
         tempDevStrs.Clear();
-        var rest = line.AsSpan();
+        var rest = line;
         while (true)
         {
             var space = rest.IndexOf(' ');
@@ -241,7 +244,7 @@ public sealed class CommandInterpreter
     /// A failed battle line is logged and counted (<see cref="BattleLineFailures"/>); a typed line only tells the
     /// console, unless the failure is a fault. Either way the console proposes the command's example line.
     /// </summary>
-    private void RunGuarded(DevType type, string line, bool isBattleLine)
+    private void RunGuarded(DevType type, ReadOnlySpan<char> line, bool isBattleLine)
     {
         try
         {
@@ -252,7 +255,7 @@ public sealed class CommandInterpreter
             LastLineFailed = true;
             if (isBattleLine)
             {
-                BattleLineFailures.Report(line, error);
+                BattleLineFailures.Report(line.ToString(), error);
             }
             else if (!BattleLineFailures.IsExpected(error))
             {

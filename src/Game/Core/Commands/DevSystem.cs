@@ -47,6 +47,9 @@ public sealed class DevSystem : Singleton<DevSystem>, ICommandConsole
     /// <summary>Runs one line on the local interpreter and returns the last command result.</summary>
     public static string Order(string str, bool isInt = true) => InterpreterOfWorld.Value.Order(str, isInt);
 
+    /// <summary>As <see cref="Order(string, bool)"/> for a line held in a buffer (the battle's own hit lines).</summary>
+    public static string Order(ReadOnlySpan<char> line, bool isInt) => InterpreterOfWorld.Value.Order(line, isInt);
+
     /// <summary>The last line run by <see cref="Order"/> in the running world failed.</summary>
     public static bool LastOrderFailed => InterpreterOfWorld.Value.LastLineFailed;
 

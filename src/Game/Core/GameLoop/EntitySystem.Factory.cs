@@ -36,6 +36,9 @@ public sealed partial class EntitySystem
 
     public static void PushUnit(string id, GameObject obj) => PushObj(PathData._Unit.GetPath(id, UnitType(id)), obj);
 
+    /// <summary>A unit of <paramref name="id"/> started: its pool gets ready to take it back.</summary>
+    public static void ExpectUnitReturn(string id) => PoolSystem.Require().ExpectReturn(PathData._Unit.GetPath(id, UnitType(id)));
+
     public static GameObject? GetDie(string id, EntityType type) => GetObj(PathData._Unit.GetDiePath(id, type));
 
     public static void PushDie(string id, EntityType type, GameObject obj) => PushObj(PathData._Unit.GetDiePath(id, type), obj);

@@ -8,5 +8,7 @@ public sealed class LiveOrderChannel : IOrderChannel
 {
     public void Run(string line) => DevSystem.Order(line, isInt: true);
 
+    public void Run(ReadOnlySpan<char> line) => DevSystem.Order(line, isInt: true);
+
     public void Send(int protA, int protB, int protC, string protD) => NetUser.ServerNetSend(protA, protB, protC, protD);
 }

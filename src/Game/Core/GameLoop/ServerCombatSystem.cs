@@ -13,10 +13,8 @@ namespace Game.Main;
 /// </summary>
 public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
 {
-    // Every hit makes a "hurt" line, and a unit takes the same damage hit after hit, so each line is made once;
-    // the store is emptied when it grows past its bound.
-    private const int HurtLinesMost = 4096;
-    private static readonly PerWorld<Dictionary<(string Uid, int Value), string>> HurtLines = new(static () => []);
+    // A hurt line's command number, two spaces and its damage value (at most 11 characters) around the unit number.
+    private const int HurtLineRoom = 16;
 
     private CombatData combatData = new(0f);
 
@@ -92,7 +90,9 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
     {
         if (BattleAuthority.Current.DecidesCombat)
         {
-            RunOrSend(HurtLine(entity.UID, (int)hurt));
+            // Every hit makes a line: it is written on the stack, and only a line that leaves for the server becomes a string.
+            Span<char> line = stackalloc char[HurtLineRoom + entity.UID.Length];
+            RunOrSend(HurtLine(line, entity.UID, (int)hurt));
         }
     }
 
@@ -132,36 +132,31 @@ public sealed class ServerCombatSystem : Singleton<ServerCombatSystem>
         _ => 0f,
     };
 
-    private static void RunOrSend(string line)
+    private static void RunOrSend(string line) => RunOrSend(line, line);
+
+    // A line in a buffer (text null) is run from there; it becomes a string only to leave for the server.
+    private static void RunOrSend(ReadOnlySpan<char> line, string? text = null)
     {
         var context = BattleContext.Current;
-        context.LastOrderLine = line;
-        if (context.Authority.RunsAlone)
+        context.KeepOrderLine(line);
+        if (!context.Authority.RunsAlone)
+        {
+            context.Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, text ?? line.ToString());
+        }
+        else if (text is null)
         {
             context.Channel.Run(line);
         }
         else
         {
-            context.Channel.Send((int)NetProtAType.Combat, GameControl.GameVS, GameControl.GameVSIndex, line);
+            context.Channel.Run(text);
         }
     }
 
-    private static string HurtLine(string uid, int hurt)
-    {
-        var lines = HurtLines.Value;
-        if (!lines.TryGetValue((uid, hurt), out var line))
-        {
-            if (lines.Count >= HurtLinesMost)
-            {
-                lines.Clear();
-            }
-
-            line = string.Create(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {uid} {hurt}");
-            lines.Add((uid, hurt), line);
-        }
-
-        return line;
-    }
+    private static ReadOnlySpan<char> HurtLine(Span<char> room, string uid, int hurt) =>
+        room.TryWrite(CultureInfo.InvariantCulture, $"{(int)DevType.hurt} {uid} {hurt}", out var written)
+            ? room[..written]
+            : throw new InvalidOperationException($"no room for the hurt line of unit {uid}");
 
     private static string Line(DevType command, string first) => $"{Integer((int)command)} {first}";
 
