@@ -34,9 +34,9 @@ public sealed class PoolSystem : Singleton<PoolSystem>
     public int IdleCount(string path) => poolDict.TryGetValue(path, out var pool) ? pool.Count : 0;
 
     /// <summary>
-    /// Keeps <paramref name="count"/> more objects of the path in stock, made now from its template, so that a battle
-    /// step takes them from the pool instead of building them, their particle lists with their full room. Stock is topped up to what every holder reserved
-    /// together; nothing is made for a path without a template.
+    /// Keeps <paramref name="count"/> more objects of the path in stock, made now from its template with their particle
+    /// lists at full room, so that a battle step takes them from the pool instead of building them. Stock is topped up
+    /// to what every holder reserved together; nothing is made for a path without a template.
     /// </summary>
     public void Reserve(string path, int count)
     {
