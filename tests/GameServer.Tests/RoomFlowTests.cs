@@ -20,10 +20,24 @@ public class RoomFlowTests
     internal static async Task StartBattleAsync(TestClient host, TestClient guest)
     {
         await guest.SendAsync(NetProtBRoomType.GameStart);
-        await host.ExpectAsync(NetProtBRoomType.InfoPlayer);
+        await ExpectReadyAsync(host, guest);
         await host.SendAsync(NetProtBRoomType.GameStart);
         await host.ExpectAsync(NetProtBRoomType.GameStart);
         await guest.ExpectAsync(NetProtBRoomType.GameStart);
+    }
+
+    /// <summary>
+    /// Reads the watcher's player rows until the player's shows it ready (rows "uid,name,level,ready,team,camp"):
+    /// earlier rows of the room may still be on their way.
+    /// </summary>
+    internal static async Task ExpectReadyAsync(TestClient watcher, TestClient player)
+    {
+        while (true)
+        {
+            var rows = await watcher.ExpectAsync(NetProtBRoomType.InfoPlayer);
+            if (rows.ProtD.Split(';').Select(row => row.Split(',')).Any(row => row.Length > 3 && row[0] == player.Uid && row[3] == "1"))
+                return;
+        }
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class ClusterTests(TemporaryPostgres postgres)
         await cid.SendAsync(NetProtBRoomType.Join, number);
         await cid.ExpectAsync(NetProtBRoomType.Join);
         await cid.SendAsync(NetProtBRoomType.GameStart);
-        await ann.ExpectAsync(NetProtBRoomType.InfoPlayer);
+        await RoomFlowTests.ExpectReadyAsync(ann, cid);
         await RoomFlowTests.StartBattleAsync(ann, bob);
         await cid.ExpectAsync(NetProtBRoomType.GameStart);
         await LoadAsync(ann, bob, cid);
