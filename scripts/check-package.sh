@@ -50,6 +50,8 @@ if [[ ! -e $package/Frontline1939 && -x $package/GameServer ]]; then
         grep -q '^listening on 127.0.0.1:' "$work/server.log" && break
         sleep 0.2
     done
+    # $! is the subshell that runs the server: stop the server under it too.
+    pkill -TERM -P "$server" 2>/dev/null || true
     kill "$server" 2>/dev/null || true
     wait "$server" 2>/dev/null || true
     grep -q '^listening on 127.0.0.1:' "$work/server.log" || { cat "$work/server.log" >&2; fail "the server did not listen"; }
