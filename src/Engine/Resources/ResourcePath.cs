@@ -16,6 +16,7 @@ public static class ResourcePath
         {
             return path;
         }
+
         var parts = path.Trim().Replace('\\', '/').Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0 || Path.IsPathRooted(path.Trim()))
         {
@@ -24,7 +25,7 @@ public static class ResourcePath
 
         foreach (var part in parts)
         {
-            if (part is "." or ".." || part.Contains(':', StringComparison.Ordinal) || part.IndexOfAny(InvalidNameChars) >= 0)
+            if (!IsAllowedPart(part))
             {
                 throw new ArgumentException($"\"{path}\" is not a path inside the content folder", nameof(path));
             }
@@ -45,7 +46,7 @@ public static class ResourcePath
         foreach (var range in path.AsSpan().Split('/'))
         {
             var part = path.AsSpan(range);
-            if (part.IsEmpty || part is "." or ".." || part.Contains(':') || part.IndexOfAny(InvalidNameChars) >= 0)
+            if (part.IsEmpty || !IsAllowedPart(part))
             {
                 return false;
             }
@@ -53,6 +54,10 @@ public static class ResourcePath
 
         return true;
     }
+
+    // One folder or file name of a path: never a step out of the folder, a drive or a character no file name may hold.
+    private static bool IsAllowedPart(ReadOnlySpan<char> part) =>
+        part is not ("." or "..") && !part.Contains(':') && part.IndexOfAny(InvalidNameChars) < 0;
 
     /// <summary>The file for a normalized path inside <paramref name="root"/>.</summary>
     public static string ToFile(string root, string normalizedPath) =>
